@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace NeatNook.Platform;
+
+/// <summary>Decoded RGBA8 pixels (row 0 at the top). The desktop backend uploads them on first use.</summary>
+public sealed class Texture
+{
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+    /// <summary>Backend-owned GPU handle, created lazily by the renderer.</summary>
+    public object? BackendHandle { get; set; }
+    /// <summary>Bumped when <see cref="Pixels"/> change so the backend re-uploads.</summary>
+    public int Version { get; set; }
+
+    public Texture(string name, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
+        Name = name; Width = width; Height = height; Pixels = rgba;
+    }
+
+    /// <summary>Alpha (0–1) at texture coordinates u, v in [0, 1] (v = 0 at the bottom).</summary>
+    public float AlphaAt(float u, float v)
+    {
+        int x = Math.Clamp((int)(u * Width), 0, Width - 1);
+        int y = Math.Clamp((int)((1 - v) * Height), 0, Height - 1);
+        return Pixels[(y * Width + x) * 4 + 3] / 255f;
+    }
+
+    public static Texture Solid(string name, int w, int h, Color c)
+    {
+        var px = new byte[w * h * 4];
+        byte r = (byte)(c.R * 255), g = (byte)(c.G * 255), b = (byte)(c.B * 255), a = (byte)(c.A * 255);
+        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a; }
+        return new Texture(name, w, h, px);
+    }
+}
+
+/// <summary>A picture: a rectangle of a texture with a pivot, a pixels-per-unit scale for world use and slice borders.</summary>
+public sealed class Sprite
+{
+    public string Name { get; }
+    public Texture Texture { get; }
+    /// <summary>Pixel rectangle in the texture, origin bottom-left.</summary>
+    public Rect PixelRect { get; }
+    /// <summary>Normalised pivot (0.5, 0.5 is the centre).</summary>
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+    /// <summary>Slice borders in pixels: left, bottom, right, top.</summary>
+    public Vector4 Border { get; }
+
+    public Sprite(string name, Texture texture, Rect? pixelRect = null, Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default)
+    {
+        Name = name; Texture = texture;
+        PixelRect = pixelRect ?? new Rect(0, 0, texture.Width, texture.Height);
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit; Border = border;
+    }
+
+    public float Width => PixelRect.Width;
+    public float Height => PixelRect.Height;
+    public bool HasBorder => Border != Vector4.Zero;
+
+    /// <summary>Texture coordinates of the sprite's rectangle: u0, v0 (bottom-left) to u1, v1.</summary>
+    public Vector4 UV => new(PixelRect.X / Texture.Width, PixelRect.Y / Texture.Height,
+        PixelRect.XMax / Texture.Width, PixelRect.YMax / Texture.Height);
+
+    /// <summary>Alpha at a normalised point of the sprite (0..1 across its rectangle).</summary>
+    public float AlphaAt(float nx, float ny)
+    {
+        var uv = UV;
+        return Texture.AlphaAt(uv.X + (uv.Z - uv.X) * nx, uv.Y + (uv.W - uv.Y) * ny);
+    }
+
+    public override string ToString() => Name;
+}

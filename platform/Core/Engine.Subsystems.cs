@@ -1,0 +1,46 @@
+namespace NeatNook.Platform;
+
+// The engine's subsystems and where each one runs in the frame (see Engine.Step).
+public sealed partial class Engine
+{
+    public InputQueue Input { get; private set; } = null!;
+    public EventSystem Events { get; private set; } = null!;
+    public TweenRunner Tweens { get; private set; } = null!;
+    public PhysicsWorld Physics { get; private set; } = null!;
+    public CanvasSystem Canvases { get; private set; } = null!;
+    public AssetStore Assets { get; set; } = null!;
+    public AudioSystem Audio { get; set; } = null!;
+    public KeyValueStore Store { get; set; } = null!;
+    public GameServices Services { get; set; } = null!;
+
+    partial void InitSubsystems()
+    {
+        Input = new InputQueue();
+        Canvases = new CanvasSystem(this);
+        Events = new EventSystem(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Assets = new AssetStore(AssetStore.DefaultRoot);
+        Audio = new AudioSystem(new SilentAudioBackend());
+        Store = KeyValueStore.InMemory();
+        Services = GameServices.Headless();
+    }
+
+    partial void ProcessInput()
+    {
+        Canvases.Layout();
+        Events.Process(Input);
+    }
+
+    partial void StepPhysics(float dt) => Physics.Step(dt);
+    partial void DispatchContacts() => Physics.DispatchContacts();
+    partial void StepTweens() => Tweens.Update();
+    partial void BeforeDraw() => Canvases.Layout();
+
+    partial void OnObjectDestroyedPartial(GameObject go)
+    {
+        Tweens.OnObjectDestroyed(go);
+        Physics.OnObjectDestroyed(go);
+        Events.OnObjectDestroyed(go);
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace NeatNook.Platform;
+
+public enum InputKind { PointerDown, PointerUp, PointerMove, Wheel, KeyDown, KeyUp, Text, FocusLost, FocusGained }
+
+/// <summary>Keys the game reacts to; letters come as <see cref="InputKind.Text"/> too.</summary>
+public enum Key { None, Escape, Backspace, Enter, F11, Left, Right, Up, Down, Space, Letter }
+
+/// <summary>One input event, in screen pixels (origin bottom-left) for pointer events.</summary>
+public readonly record struct InputEvent(InputKind Kind, Vector2 Position, float Wheel = 0, Key Key = Key.None, char Char = '\0', string? Text = null);
+
+/// <summary>Events the host collected since the last frame, delivered in order at the start of the next one.</summary>
+public sealed class InputQueue
+{
+    readonly List<InputEvent> events = new();
+    public IReadOnlyList<InputEvent> Pending => events;
+    public void Push(InputEvent e) => events.Add(e);
+    public void Clear() => events.Clear();
+}
