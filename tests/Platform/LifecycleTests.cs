@@ -10,6 +10,7 @@ public class LifecycleTests
     {
         public readonly List<string> Calls = new();
         public string Label = "";
+        bool kickedOff;
         protected internal override void Awake() => Calls.Add(Label + "Awake");
         protected internal override void OnEnable() => Calls.Add(Label + "OnEnable");
         protected internal override void Start() => Calls.Add(Label + "Start");
@@ -17,8 +18,9 @@ public class LifecycleTests
         protected internal override void Update()
         {
             Calls.Add(Label + "Update");
-            if (Calls.Count(c => c.EndsWith("Update") && !c.EndsWith("FixedUpdate") && !c.EndsWith("LateUpdate")) == 1)
+            if (!kickedOff)
             {
+                kickedOff = true;
                 Schedule(Scheduled, 0);
                 StartRoutine(Routine());
             }
