@@ -37,12 +37,13 @@ def env_ad(n, attack, rate=RATE, decay=None):
     return a * d
 
 
-def fade_edges(x, rate=RATE, ms=4):
-    k = min(len(x) // 2, int(rate * ms / 1000))
-    if k:
-        ramp = np.linspace(0, 1, k)
-        x[:k] *= ramp
-        x[-k:] *= ramp[::-1]
+def fade_edges(x, rate=RATE, in_ms=3, out_ms=25):
+    k_in = min(len(x) // 4, int(rate * in_ms / 1000))
+    k_out = min(len(x) // 4, int(rate * out_ms / 1000))
+    if k_in:
+        x[:k_in] *= np.linspace(0, 1, k_in)
+    if k_out:
+        x[-k_out:] *= np.linspace(1, 0, k_out)
     return x
 
 
