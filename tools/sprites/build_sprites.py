@@ -146,10 +146,12 @@ def odd_variant(name, index, usual):
             if best:
                 return best[1], kind, best[2]
         elif kind == "hue" and chroma:
-            img = render_icon(name, body_fn=lambda b: emoji.map_colours(
-                b, lambda h: emoji.hue_rotate(h, -24) if emoji.is_chromatic(h) else h))
-            if changed_share(usual, img, threshold=100) >= 0.2:
-                return img, kind, ""
+            # the gentlest whole-palette shift that still reads as different
+            for degrees in (-28, 28, -40, 40):
+                img = render_icon(name, body_fn=lambda b, d=degrees: emoji.map_colours(
+                    b, lambda h: emoji.hue_rotate(h, d) if emoji.is_chromatic(h) else h))
+                if changed_share(usual, img, threshold=80) >= 0.2:
+                    return img, kind, "%+d" % degrees
     return None, None, None
 
 
@@ -160,6 +162,9 @@ def build_odd_one_out(pool_exec):
     def attempt(numbered):
         k, name = numbered
         usual = render_icon(name)
+        alpha = np.asarray(usual)[..., 3]
+        if max(alpha[0, 0], alpha[0, -1], alpha[-1, 0], alpha[-1, -1]) > 0:
+            return name, usual, None, None, None  # fills its square: would not sit on a cell
         return (name, usual) + odd_variant(name, k, usual)
 
     # render a few more than needed; icons without a good variant are skipped
@@ -174,7 +179,7 @@ def build_odd_one_out(pool_exec):
     for i, (name, usual, odd, kind, detail) in enumerate(chosen):
         save(usual, "OddOneOut", "Images", "%d.png" % i)
         save(odd, "OddOneOut", "Odd", "%d.png" % i)
-        table.append({"index": i, "icon": name, "change": kind, **({"colour": detail} if detail else {})})
+        table.append({"index": i, "icon": name, "change": kind, **({"detail": detail} if detail else {})})
     with open(os.path.join(emoji.ASSETS, "OddOneOut", "pictures.json"), "w", encoding="utf-8") as f:
         json.dump({"pairs": table}, f, indent=1)
         f.write("\n")

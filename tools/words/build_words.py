@@ -22,9 +22,9 @@ REQUIRED = ("rake blue lamp scar echo flap pale bean moat "
 
 
 def keep(word):
-    if not WORD.match(word):
+    if not WORD.fullmatch(word):
         return False
-    if ROMAN.match(word):
+    if ROMAN.fullmatch(word):
         return False
     if not re.search(r"[aeiouy]", word) and word not in VOWELLESS_WORDS:
         return False
