@@ -35,7 +35,11 @@ public sealed partial class Engine
     partial void StepPhysics(float dt) => Physics.Step(dt);
     partial void DispatchContacts() => Physics.DispatchContacts();
     partial void StepTweens() => Tweens.Update();
-    partial void BeforeDraw() => Canvases.Layout();
+    partial void BeforeDraw()
+    {
+        Canvases.Layout();
+        Audio.Update(Time.UnscaledDeltaTime, Time.Paused);
+    }
 
     partial void OnObjectDestroyedPartial(GameObject go)
     {
