@@ -7,8 +7,11 @@ public enum InputKind { PointerDown, PointerUp, PointerMove, Wheel, KeyDown, Key
 /// <summary>Keys the game reacts to; letters come as <see cref="InputKind.Text"/> too.</summary>
 public enum Key { None, Escape, Backspace, Enter, F11, Left, Right, Up, Down, Space, Letter }
 
-/// <summary>One input event, in screen pixels (origin bottom-left) for pointer events.</summary>
-public readonly record struct InputEvent(InputKind Kind, Vector2 Position, float Wheel = 0, Key Key = Key.None, char Char = '\0', string? Text = null);
+/// <summary>
+/// One input event, in screen pixels (origin bottom-left) for pointer events. <see cref="Wheel"/> is in notches,
+/// positive away from the player. <see cref="PointerId"/> tells touches apart (the mouse is pointer 0).
+/// </summary>
+public readonly record struct InputEvent(InputKind Kind, Vector2 Position, float Wheel = 0, Key Key = Key.None, char Char = '\0', string? Text = null, int PointerId = 0);
 
 /// <summary>Events the host collected since the last frame, delivered in order at the start of the next one.</summary>
 public sealed class InputQueue

@@ -6,6 +6,8 @@ namespace NeatNook.Platform;
 public abstract class Graphic : Component
 {
     public Color Color = Color.White;
+    /// <summary>State colour of a control (pressed, disabled), multiplied into <see cref="Color"/> when drawn, so the authored colour stays.</summary>
+    public Color Tint = Color.White;
     public bool RaycastTarget = true;
     /// <summary>Optional material name (for example a grey-out effect); the renderer may ignore unknown ones.</summary>
     public string? Material;
