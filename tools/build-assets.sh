@@ -9,7 +9,7 @@ PY=/usr/bin/python3   # Debian's Python: fonttools, Pillow and numpy come from D
 
 DEBIAN_PACKAGES=(
   python3 python3-fonttools fonttools python3-pil python3-numpy python3-brotli
-  librsvg2-bin imagemagick optipng sox espeak-ng nodejs npm
+  librsvg2-bin imagemagick optipng sox espeak-ng
   fonts-quicksand fonts-noto-core fonts-noto-cjk wamerican wbritish
 )
 
@@ -18,6 +18,9 @@ if [ "${SKIP_INSTALL:-0}" != 1 ]; then
   for p in "${DEBIAN_PACKAGES[@]}"; do
     dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
   done
+  # node and npm may come from another distribution of Node.js; take Debian's only when absent
+  command -v node >/dev/null || missing+=(nodejs)
+  command -v npm >/dev/null || missing+=(npm)
   if [ ${#missing[@]} -gt 0 ]; then
     SUDO=""; [ "$(id -u)" = 0 ] || SUDO=sudo
     $SUDO apt-get update -qq

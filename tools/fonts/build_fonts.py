@@ -143,6 +143,8 @@ def main():
         chars.extend(table[key])
     font = build_glyph_font(chars)
     path = os.path.join(OUT, "OddOneOutGlyphs.ttf")
+    font.recalcTimestamp = False  # a rebuild gives the same bytes
+    font["head"].modified = font["head"].created
     font.save(path)
 
     # the result must be self-consistent when read back

@@ -215,10 +215,10 @@ def build_voice(name, text):
         subprocess.run(["espeak-ng", "-v", "en-us+f3", "-s", "150", "-p", "58", "-a", "160",
                         "-w", raw, text], check=True)
         trimmed = os.path.join(tmp, "trimmed.wav")
-        subprocess.run(["sox", raw, trimmed,
+        subprocess.run(["sox", "-R", "-D", raw, trimmed,
                         "silence", "1", "0.01", "-45d", "reverse", "silence", "1", "0.01", "-45d", "reverse"],
                        check=True)
-        subprocess.run(["sox", trimmed, "-b", "16", "-c", "1", out,
+        subprocess.run(["sox", "-R", "-D", trimmed, "-b", "16", "-c", "1", out,
                         "gain", "-8", "highpass", "90", "lowpass", "7000", "fade", "t", "0.005", "0", "0.03",
                         "pad", "0.02", "0.05", "gain", "-n", "-3"], check=True)
 
