@@ -22,7 +22,8 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Waiting for its delay or running.</summary>
     public bool IsActive => Live != null;
 
-    /// <summary>Has reached its end (and run its completion callback); false while running and after a kill or take-over.</summary>
+    /// <summary>Has reached its end (and run its completion callback); false while running and after a kill or take-over.
+    /// A record remembers the outcomes of its last 64 uses; a handle older than that reads false.</summary>
     public bool IsComplete => core != null && core.CompletedAsOf(generation);
 
     /// <summary>Seconds to wait before starting; the start values are read when the delay is over.</summary>
@@ -154,7 +155,11 @@ sealed class TweenCore
     internal bool RealTime;
 
     internal Vector4 From, To;
+    /// <summary>The value a punch or shake swings about.</summary>
     internal Vector3 Base;
+    /// <summary>A rest value handed over by the punch or shake this one took over from.</summary>
+    internal Vector3 Rest;
+    internal bool HasRest;
     internal float Vibrato, Shape;
     internal int Seed;
     internal Vector3[]? Points;

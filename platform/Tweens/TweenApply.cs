@@ -23,11 +23,11 @@ static class TweenApply
             case TweenKind.Scale: c.From = V4(T(c).LocalScale); break;
             case TweenKind.Rotate: c.From = V4(T(c).EulerAngles); break;
             case TweenKind.RotateLocal: c.From = V4(T(c).LocalEulerAngles); break;
-            case TweenKind.PunchPosition: c.Base = T(c).LocalPosition; break;
-            case TweenKind.PunchScale: c.Base = T(c).LocalScale; break;
-            case TweenKind.PunchRotation: c.Base = T(c).LocalEulerAngles; break;
-            case TweenKind.ShakePosition: c.Base = T(c).LocalPosition; c.Seed = runner.NextShakeSeed(); break;
-            case TweenKind.ShakeRotation: c.Base = T(c).LocalEulerAngles; c.Seed = runner.NextShakeSeed(); break;
+            case TweenKind.PunchPosition: c.Base = c.HasRest ? c.Rest : T(c).LocalPosition; break;
+            case TweenKind.PunchScale: c.Base = c.HasRest ? c.Rest : T(c).LocalScale; break;
+            case TweenKind.PunchRotation: c.Base = c.HasRest ? c.Rest : T(c).LocalEulerAngles; break;
+            case TweenKind.ShakePosition: c.Base = c.HasRest ? c.Rest : T(c).LocalPosition; c.Seed = runner.NextShakeSeed(); break;
+            case TweenKind.ShakeRotation: c.Base = c.HasRest ? c.Rest : T(c).LocalEulerAngles; c.Seed = runner.NextShakeSeed(); break;
             case TweenKind.GraphicAlpha: c.From.X = ((Graphic)c.Target!).Color.A; break;
             case TweenKind.GraphicColor: c.From = ((Graphic)c.Target!).Color.ToVector4(); break;
             case TweenKind.FillAmount: c.From.X = ((Image)c.Target!).FillAmount; break;
@@ -36,6 +36,10 @@ static class TweenApply
             case TweenKind.SpriteColor: c.From = ((SpriteRenderer)c.Target!).Color.ToVector4(); break;
         }
     }
+
+    /// <summary>Punches and shakes swing about a rest value and come back to it.</summary>
+    internal static bool Swings(TweenKind kind) => kind is TweenKind.PunchPosition or TweenKind.PunchScale
+        or TweenKind.PunchRotation or TweenKind.ShakePosition or TweenKind.ShakeRotation;
 
     /// <param name="progress">Linear progress of the current cycle in [0, 1].</param>
     /// <param name="e">The eased progress.</param>

@@ -118,21 +118,33 @@ public sealed partial class TweenRunner
     internal TweenCore? Issue(TweenKind kind, object? target, GameObject? owner, Component? guard, TweenChannel channels, float duration)
     {
         if (target == null || owner == null || !owner.IsAlive) return null;
-        if (channels != TweenChannel.None) TakeOver(owner, target, channels);
+        bool hasRest = false;
+        Vector3 rest = default;
+        if (channels != TweenChannel.None) TakeOver(owner, target, channels, kind, ref hasRest, ref rest);
         var core = pool.Count > 0 ? pool.Dequeue() : new TweenCore(this);
         core.Reset(kind, target, owner, guard, channels, duration);
+        core.HasRest = hasRest;
+        core.Rest = rest;
         active.Add(core);
         liveByOwner[owner] = liveByOwner.TryGetValue(owner, out var n) ? n + 1 : 1;
         return core;
     }
 
-    void TakeOver(GameObject owner, object target, TweenChannel channels)
+    void TakeOver(GameObject owner, object target, TweenChannel channels, TweenKind kind, ref bool hasRest, ref Vector3 rest)
     {
         if (!liveByOwner.ContainsKey(owner)) return;
         for (int i = 0; i < active.Count; i++)
         {
             var c = active[i];
-            if (c.IsLive && c.Target == target && (c.Channels & channels) != 0) Finish(c, completed: false);
+            if (!c.IsLive || c.Target != target || (c.Channels & channels) == 0) continue;
+            // A punch or shake cut short by another of its kind hands over the value it swings about, so that
+            // rapid punches (a button pressed again and again) do not walk the object away from its rest.
+            if (c.Kind == kind && TweenApply.Swings(kind))
+            {
+                if (c.Phase == TweenPhase.Running) { hasRest = true; rest = c.Base; }
+                else if (c.HasRest) { hasRest = true; rest = c.Rest; }
+            }
+            Finish(c, completed: false);
         }
     }
 

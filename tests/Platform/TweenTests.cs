@@ -367,6 +367,22 @@ public class TweenTests
         Assert.Equal(30, t.LocalEulerAngles.Z, 3);
     }
 
+    [Fact]
+    public void Punches_in_quick_succession_swing_about_the_first_rest_value_not_a_displaced_one()
+    {
+        using var host = Host();
+        var t = Obj(host);
+        for (int i = 0; i < 5; i++)
+        {
+            t.TweenPunchScale(new Vector3(0.4f), 0.5f, 3);
+            host.Step(); // interrupted while swung out
+            Assert.NotEqual(Vector3.One, t.LocalScale);
+        }
+        t.TweenPunchScale(new Vector3(0.4f), 0.5f, 3).SetDelay(0.1f);
+        host.Run(1f);
+        Assert.True(MathX.SamePoint(Vector3.One, t.LocalScale), t.LocalScale.ToString());
+    }
+
     public static TheoryData<string, Func<GameObject, Tween>, Func<GameObject, object>, object> Properties => new()
     {
         { "anchored", g => g.RectTransform!.TweenAnchored(new Vector2(40, -20), 1), g => g.RectTransform!.AnchoredPosition, new Vector2(40, -20) },
