@@ -186,6 +186,8 @@ public sealed partial class TweenRunner
 
     void Advance(TweenCore c, float dt)
     {
+        // A component removed on its own takes its tweens (its value tweens, its fades) with it.
+        if (c.GuardOwner != null && c.GuardOwner.IsDestroyed) { Finish(c, completed: false); return; }
         if (c.Phase == TweenPhase.Waiting)
         {
             c.DelayLeft -= dt;

@@ -285,6 +285,25 @@ public class TweenTests
     }
 
     [Fact]
+    public void Removing_a_component_on_its_own_ends_the_tweens_it_owns()
+    {
+        using var host = Host();
+        var go = host.Engine.CreateObject("meter");
+        var owner = go.AddComponent<Owner>();
+        int steps = 0;
+        var value = host.Engine.Tweens.Value(owner, 0, 1, 1, _ => steps++);
+        var scale = go.Transform.TweenScale(2, 1);
+        host.Step();
+        host.Engine.Destroy(owner);
+        host.Step();
+        int before = steps;
+        host.Run(1f);
+        Assert.Equal(before, steps);
+        Assert.False(value.IsActive);
+        Assert.True(scale.IsComplete);
+    }
+
+    [Fact]
     public void A_value_tween_hands_each_step_to_its_callback_and_ends_on_the_exact_end_value()
     {
         using var host = Host();
