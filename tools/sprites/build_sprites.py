@@ -14,6 +14,7 @@ import sys
 from concurrent.futures import ThreadPoolExecutor
 
 import numpy as np
+from PIL import Image
 
 sys.path.insert(0, os.path.dirname(__file__))
 import emoji  # noqa: E402
@@ -98,10 +99,11 @@ SKIP_WORDS = ("tone", "symbol", "button", "oclock", "thirty", "moon", "keycap", 
 
 
 def picture_pool():
+    """[(icon, category)], the categories interleaved so that every stretch of indexes mixes them."""
     lists = []
     for cat in POOL_CATEGORIES:
         names = sorted(n for n in emoji.names_in_category(cat) if not any(w in n for w in SKIP_WORDS))
-        lists.append(names)
+        lists.append([(n, cat) for n in names])
     pool, i = [], 0
     while any(lists):
         lst = lists[i % len(lists)]
@@ -120,7 +122,23 @@ def changed_share(a, b, threshold=60):
     return diff.sum() / max(1, opaque.sum())
 
 
-def odd_variant(name, index, usual):
+def coarse_difference(a, b, cells=16):
+    """Mean RGBA difference of the two pictures seen as cells x cells blocks: how far
+    apart they look at the size of a small grid cell."""
+    x = np.asarray(a.resize((cells, cells), Image.BOX), dtype=np.float64)
+    y = np.asarray(b.resize((cells, cells), Image.BOX), dtype=np.float64)
+    return float(np.abs(x - y).mean())
+
+
+MIN_COARSE = 1.5
+
+
+def visible(usual, img, least_share, most_share=1.0, threshold=60):
+    share = changed_share(usual, img, threshold)
+    return least_share <= share <= most_share and coarse_difference(usual, img) >= MIN_COARSE, share
+
+
+def odd_variant(name, index, usual, allow_hue=True):
     """The odd picture of a pair: mirrored, one colour detail changed, or the hue
     shifted. Tries the kinds in an order that depends on the index and keeps the
     first whose change is visible yet partial. Returns (image, kind, detail)."""
@@ -130,7 +148,7 @@ def odd_variant(name, index, usual):
     for kind in order:
         if kind == "mirror":
             img = render_icon(name, mirror=True)
-            if changed_share(usual, img) >= 0.08:
+            if visible(usual, img, 0.08)[0]:
                 return img, kind, ""
         elif kind == "detail":
             # recolour the one colour whose area is closest to an eighth of the picture:
@@ -140,17 +158,17 @@ def odd_variant(name, index, usual):
                 new = emoji.hue_rotate(colour, 150, 1.2)
                 img = render_icon(name, body_fn=lambda b, c=colour, n=new: emoji.map_colours(
                     b, lambda h: n if h == c else h))
-                share = changed_share(usual, img)
-                if 0.03 <= share <= 0.3 and (best is None or abs(share - 0.12) < abs(best[0] - 0.12)):
+                ok, share = visible(usual, img, 0.03, 0.3)
+                if ok and (best is None or abs(share - 0.12) < abs(best[0] - 0.12)):
                     best = (share, img, colour)
             if best:
                 return best[1], kind, best[2]
-        elif kind == "hue" and chroma:
+        elif kind == "hue" and chroma and allow_hue:
             # the gentlest whole-palette shift that still reads as different
             for degrees in (-28, 28, -40, 40):
                 img = render_icon(name, body_fn=lambda b, d=degrees: emoji.map_colours(
                     b, lambda h: emoji.hue_rotate(h, d) if emoji.is_chromatic(h) else h))
-                if changed_share(usual, img, threshold=80) >= 0.2:
+                if visible(usual, img, 0.2, threshold=80)[0]:
                     return img, kind, "%+d" % degrees
     return None, None, None
 
@@ -160,12 +178,13 @@ def build_odd_one_out(pool_exec):
     chosen = []
 
     def attempt(numbered):
-        k, name = numbered
+        k, (name, category) = numbered
         usual = render_icon(name)
         alpha = np.asarray(usual)[..., 3]
         if max(alpha[0, 0], alpha[0, -1], alpha[-1, 0], alpha[-1, -1]) > 0:
             return name, usual, None, None, None  # fills its square: would not sit on a cell
-        return (name, usual) + odd_variant(name, k, usual)
+        # a face with its palette shifted reads as another mood rather than a look-alike
+        return (name, usual) + odd_variant(name, k, usual, allow_hue=category != "Smileys & Emotion")
 
     # render a few more than needed; icons without a good variant are skipped
     results = list(pool_exec.map(attempt, enumerate(candidates[:PICTURE_PAIRS + 80])))

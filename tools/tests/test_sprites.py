@@ -57,6 +57,18 @@ class ChangedShareTest(unittest.TestCase):
         self.assertGreater(build_sprites.changed_share(img, mirrored), 0.9)
 
 
+class CoarseDifferenceTest(unittest.TestCase):
+    def test_only_changes_seen_at_cell_size_count(self):
+        red = square_image((255, 0, 0, 255))
+        speck = red.copy()
+        speck.paste(Image.new("RGBA", (4, 4), (0, 0, 255, 255)), (60, 60))
+        cases = [("same", red, False), ("a 4 px speck", speck, False),
+                 ("recoloured", square_image((0, 0, 255, 255)), True)]
+        for name, other, seen in cases:
+            with self.subTest(name):
+                self.assertEqual(build_sprites.coarse_difference(red, other) >= build_sprites.MIN_COARSE, seen)
+
+
 class CatalogueTest(unittest.TestCase):
     def test_merge_sizes_grow_to_the_full_canvas(self):
         sizes = [build_sprites.merge_scale(k) for k in range(1, 12)]
