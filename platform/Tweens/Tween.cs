@@ -103,7 +103,7 @@ enum TweenKind : byte
     ValueFloat, ValueVector3, ValueColor,
     Move, MoveLocal, MoveX, MoveY, MoveZ, MoveLocalX, MoveLocalY, MoveLocalZ,
     Anchored, AnchoredX, AnchoredY,
-    Scale, Rotate, RotateLocal,
+    Scale, Rotate, RotateLocal, RotateBy,
     PunchPosition, PunchScale, PunchRotation,
     ShakePosition, ShakeRotation,
     Path, PathLocal,

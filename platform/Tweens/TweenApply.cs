@@ -21,8 +21,9 @@ static class TweenApply
             case TweenKind.AnchoredX: c.From.X = R(c).AnchoredPosition.X; break;
             case TweenKind.AnchoredY: c.From.X = R(c).AnchoredPosition.Y; break;
             case TweenKind.Scale: c.From = V4(T(c).LocalScale); break;
-            case TweenKind.Rotate: c.From = V4(T(c).EulerAngles); break;
-            case TweenKind.RotateLocal: c.From = V4(T(c).LocalEulerAngles); break;
+            case TweenKind.Rotate: c.From = V4(T(c).EulerAngles); TurnTheShortWay(c); break;
+            case TweenKind.RotateLocal: c.From = V4(T(c).LocalEulerAngles); TurnTheShortWay(c); break;
+            case TweenKind.RotateBy: c.From = V4(T(c).LocalEulerAngles); c.To += c.From; break;
             case TweenKind.PunchPosition: c.Base = c.HasRest ? c.Rest : T(c).LocalPosition; break;
             case TweenKind.PunchScale: c.Base = c.HasRest ? c.Rest : T(c).LocalScale; break;
             case TweenKind.PunchRotation: c.Base = c.HasRest ? c.Rest : T(c).LocalEulerAngles; break;
@@ -60,14 +61,15 @@ static class TweenApply
             case TweenKind.AnchoredY: { var r = R(c); r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, Lerp1(c, e)); break; }
             case TweenKind.Scale: T(c).LocalScale = Lerp3(c, e); break;
             case TweenKind.Rotate: T(c).EulerAngles = Lerp3(c, e); break;
-            case TweenKind.RotateLocal: T(c).LocalEulerAngles = Lerp3(c, e); break;
+            case TweenKind.RotateLocal:
+            case TweenKind.RotateBy: T(c).LocalEulerAngles = Lerp3(c, e); break;
             case TweenKind.PunchPosition: T(c).LocalPosition = c.Base + Punch(c, e); break;
             case TweenKind.PunchScale: T(c).LocalScale = c.Base + Punch(c, e); break;
             case TweenKind.PunchRotation: T(c).LocalEulerAngles = c.Base + Punch(c, e); break;
             case TweenKind.ShakePosition: T(c).LocalPosition = c.Base + Shake(c, e, planar: true); break;
             case TweenKind.ShakeRotation: T(c).LocalEulerAngles = c.Base + Shake(c, e, planar: false); break;
-            case TweenKind.Path: T(c).Position = TweenPaths.PointAt(c.Points, e); break;
-            case TweenKind.PathLocal: T(c).LocalPosition = TweenPaths.PointAt(c.Points, e); break;
+            case TweenKind.Path: T(c).Position = TweenPaths.PointAt(new ReadOnlySpan<Vector3>(c.Points), e); break;
+            case TweenKind.PathLocal: T(c).LocalPosition = TweenPaths.PointAt(new ReadOnlySpan<Vector3>(c.Points), e); break;
             case TweenKind.GraphicAlpha: { var g = (Graphic)c.Target!; g.Color = g.Color.WithAlpha(Lerp1(c, e)); break; }
             case TweenKind.GraphicColor: ((Graphic)c.Target!).Color = Lerp4(c, e); break;
             case TweenKind.FillAmount: ((Image)c.Target!).FillAmount = Lerp1(c, e); break;
@@ -75,6 +77,23 @@ static class TweenApply
             case TweenKind.SpriteAlpha: { var s = (SpriteRenderer)c.Target!; s.Color = s.Color.WithAlpha(Lerp1(c, e)); break; }
             case TweenKind.SpriteColor: ((SpriteRenderer)c.Target!).Color = Lerp4(c, e); break;
         }
+    }
+
+    /// <summary>Angles read back from a rotation lie in [0, 360), so −7° reads as 353°: aim each axis at the
+    /// nearest equivalent of its target, or a turn from 353° to 7° would go the long way round.</summary>
+    static void TurnTheShortWay(TweenCore c)
+    {
+        c.To.X = c.From.X + Wrap180(c.To.X - c.From.X);
+        c.To.Y = c.From.Y + Wrap180(c.To.Y - c.From.Y);
+        c.To.Z = c.From.Z + Wrap180(c.To.Z - c.From.Z);
+    }
+
+    static float Wrap180(float d)
+    {
+        d %= 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return d;
     }
 
     static Transform T(TweenCore c) => (Transform)c.Target!;

@@ -50,12 +50,17 @@ public static class TweenExtensions
     public static Tween TweenScale(this Transform t, float scale, float duration = 1f) =>
         Vec(t, TweenKind.Scale, TweenChannel.Scale, new Vector3(scale), duration);
 
-    /// <summary>Turns to world Euler angles (degrees), interpolating the angles themselves, so 0 → 360 is a full turn.</summary>
+    /// <summary>Turns to world Euler angles (degrees), each axis the short way round (7° → −7° passes 0°).</summary>
     public static Tween TweenRotate(this Transform t, Vector3 euler, float duration = 1f) =>
         Vec(t, TweenKind.Rotate, TweenChannel.Rotation, euler, duration);
 
+    /// <summary>Turns to local Euler angles (degrees), each axis the short way round.</summary>
     public static Tween TweenRotateLocal(this Transform t, Vector3 euler, float duration = 1f) =>
         Vec(t, TweenKind.RotateLocal, TweenChannel.Rotation, euler, duration);
+
+    /// <summary>Turns by local Euler angles from wherever it is when it starts; (0, 0, 360) is a full turn.</summary>
+    public static Tween TweenRotateBy(this Transform t, Vector3 euler, float duration = 1f) =>
+        Vec(t, TweenKind.RotateBy, TweenChannel.Rotation, euler, duration);
 
     // ---- punch and shake: they return to where they started ----
 

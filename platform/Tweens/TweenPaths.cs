@@ -26,6 +26,11 @@ public static class TweenPaths
         return points[^1];
     }
 
+    public static Vector3 PointAt(Vector3[] points, float fraction) => PointAt(new ReadOnlySpan<Vector3>(points), fraction);
+
+    public static Vector3 PointAt(List<Vector3> points, float fraction) =>
+        PointAt(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), fraction);
+
     /// <summary>Puts an object at <paramref name="fraction"/> of a path (world points, or local ones).</summary>
     public static void PlaceOnPath(this Transform transform, ReadOnlySpan<Vector3> points, float fraction, bool local = false)
     {
@@ -33,4 +38,10 @@ public static class TweenPaths
         if (local) transform.LocalPosition = p;
         else transform.Position = p;
     }
+
+    public static void PlaceOnPath(this Transform transform, Vector3[] points, float fraction, bool local = false) =>
+        transform.PlaceOnPath(new ReadOnlySpan<Vector3>(points), fraction, local);
+
+    public static void PlaceOnPath(this Transform transform, List<Vector3> points, float fraction, bool local = false) =>
+        transform.PlaceOnPath(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), fraction, local);
 }

@@ -356,6 +356,7 @@ public class TweenTests
         Assert.True(MathX.SamePoint(new Vector3(10, 5, 0), t.Position), t.Position.ToString());
         Assert.Equal(Vector3.Zero, TweenPaths.PointAt(ReadOnlySpan<Vector3>.Empty, 0.5f));
         Assert.Equal(Vector3.One, TweenPaths.PointAt(new[] { Vector3.One }, 0.5f));
+        Assert.Equal(new Vector3(10, 5, 0), TweenPaths.PointAt(new List<Vector3>(LPath), 0.75f));
     }
 
     [Fact]
@@ -400,6 +401,27 @@ public class TweenTests
         t.TweenPunchScale(new Vector3(0.4f), 0.5f, 3).SetDelay(0.1f);
         host.Run(1f);
         Assert.True(MathX.SamePoint(Vector3.One, t.LocalScale), t.LocalScale.ToString());
+    }
+
+    [Theory]
+    [InlineData(7f, -7f, false, 0f)]
+    [InlineData(-7f, 7f, false, 0f)]
+    [InlineData(350f, 10f, false, 0f)]
+    [InlineData(10f, 350f, false, 0f)]
+    [InlineData(0f, 360f, true, 180f)]
+    [InlineData(90f, -90f, true, 45f)]
+    public void Rotations_turn_the_short_way_to_a_target_and_by_the_whole_amount_when_turning_by(
+        float startZ, float z, bool by, float halfwayZ)
+    {
+        using var host = Host();
+        var t = Obj(host);
+        t.LocalEulerAngles = new Vector3(0, 0, startZ);
+        var target = new Vector3(0, 0, z);
+        (by ? t.TweenRotateBy(target, 1) : t.TweenRotateLocal(target, 1)).SetEase(Ease.Linear);
+        host.Run(0.5f);
+        Assert.Equal(MathX.Wrap360(halfwayZ), t.LocalEulerAngles.Z, 2);
+        host.Run(0.5f);
+        Assert.Equal(MathX.Wrap360(by ? startZ + z : z), t.LocalEulerAngles.Z, 2);
     }
 
     public static TheoryData<string, Func<GameObject, Tween>, Func<GameObject, object>, object> Properties => new()
