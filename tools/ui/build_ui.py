@@ -356,9 +356,28 @@ def background(ground, a, b):
     return doc(w, h, body)
 
 
+def room_background():
+    """The campaign's room: striped wallpaper, a skirting board and a plank floor."""
+    w, h, floor = 1080, 1920, 1380
+    body = rect(0, 0, w, h, 0, base("cream"))
+    for x in range(0, w, 120):
+        body += rect(x + 30, 0, 60, floor, 0, base("sand"), 'opacity="0.45"')
+    for y in range(90, floor - 60, 180):
+        for x in range(60, w, 240):
+            body += circle(x + (120 if (y // 180) % 2 else 0), y, 10, base("coral"), 'opacity="0.18"')
+    body += rect(0, floor, w, h - floor, 0, base("caramel"))
+    for k, y in enumerate(range(floor + 40, h, 90)):
+        body += rect(0, y, w, 6, 0, dark("caramel"), 'opacity="0.5"')
+        for x in range(-200 + (k % 2) * 180, w, 360):
+            body += rect(x, y - 84, 6, 84, 0, dark("caramel"), 'opacity="0.35"')
+    body += rect(0, floor - 40, w, 52, 0, base("paper")) + rect(0, floor + 8, w, 8, 0, dark("caramel"), 'opacity="0.6"')
+    return doc(w, h, body)
+
+
 def backgrounds():
     for name, (g, a, b) in BACKGROUNDS.items():
-        sprites.append(("Backgrounds/" + name, background(g, a, b)))
+        text = room_background() if name == "campaign" else background(g, a, b)
+        sprites.append(("Backgrounds/" + name, text))
 
 
 # ---------------------------------------------------------------- hand
