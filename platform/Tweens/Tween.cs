@@ -26,7 +26,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// A record remembers the outcomes of its last 64 uses; a handle older than that reads false.</summary>
     public bool IsComplete => core != null && core.CompletedAsOf(generation);
 
-    /// <summary>Seconds to wait before starting; the start values are read when the delay is over.</summary>
+    /// <summary>Seconds to wait before starting (ignored once started); the start values are read when the delay is over.</summary>
     public Tween SetDelay(float seconds)
     {
         var c = Live;

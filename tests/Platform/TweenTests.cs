@@ -107,8 +107,14 @@ public class TweenTests
         { "rotate then shake rotation", a => a.TweenRotate(new Vector3(0, 0, 90)), a => a.TweenShakeRotation(), false },
         { "scale on another object", a => a.TweenScale(2), a => a.Parent!.TweenScale(2), true },
         { "value then scale", a => a.GameObject.Engine.Tweens.Value(a.GameObject, 0, 1, 1, _ => { }), a => a.TweenScale(2), true },
+        { "colour then fade", a => Img(a).TweenColor(Color.Red), a => Img(a).TweenFade(0), false },
+        { "fade then fill", a => Img(a).TweenFade(0), a => Img(a).TweenFillAmount(0), true },
+        { "image fade then group fade", a => Img(a).TweenFade(0), a => Group(a).TweenFade(0), true },
         { "value then value", a => a.GameObject.Engine.Tweens.Value(a.GameObject, 0, 1, 1, _ => { }), a => a.GameObject.Engine.Tweens.Value(a.GameObject, 0, 1, 1, _ => { }), true },
     };
+
+    static Image Img(Transform t) => t.GameObject.GetComponent<Image>() ?? t.GameObject.AddComponent<Image>();
+    static CanvasGroup Group(Transform t) => t.GameObject.GetComponent<CanvasGroup>() ?? t.GameObject.AddComponent<CanvasGroup>();
 
     [Theory]
     [MemberData(nameof(Pairs))]
