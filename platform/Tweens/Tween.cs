@@ -160,6 +160,8 @@ sealed class TweenCore
     /// <summary>A rest value handed over by the punch or shake this one took over from.</summary>
     internal Vector3 Rest;
     internal bool HasRest;
+    internal bool BeganThisFrame;
+    internal float Carry; // time past the end of the delay, played in the frame the tween begins
     internal float Vibrato, Shape;
     internal int Seed;
     internal Vector3[]? Points;

@@ -118,25 +118,27 @@ public sealed partial class TweenRunner
     internal TweenCore? Issue(TweenKind kind, object? target, GameObject? owner, Component? guard, TweenChannel channels, float duration)
     {
         if (target == null || owner == null || !owner.IsAlive) return null;
-        bool hasRest = false;
-        Vector3 rest = default;
-        if (channels != TweenChannel.None) TakeOver(owner, target, channels, kind, ref hasRest, ref rest);
         var core = pool.Count > 0 ? pool.Dequeue() : new TweenCore(this);
         core.Reset(kind, target, owner, guard, channels, duration);
-        core.HasRest = hasRest;
-        core.Rest = rest;
+        core.HasRest = false;
+        core.Rest = default;
         active.Add(core);
         liveByOwner[owner] = liveByOwner.TryGetValue(owner, out var n) ? n + 1 : 1;
         return core;
     }
 
-    void TakeOver(GameObject owner, object target, TweenChannel channels, TweenKind kind, ref bool hasRest, ref Vector3 rest)
+    /// <summary>
+    /// A tween that begins ends every running tween of an overlapping property on the same target. Taking over at
+    /// the start (not when issued) lets a sequence be issued at once with delays ("grow now, shrink after 1 s"),
+    /// while of two tweens that begin together the later issued one governs.
+    /// </summary>
+    void TakeOver(TweenCore self, GameObject owner, object target, TweenChannel channels, TweenKind kind, ref bool hasRest, ref Vector3 rest)
     {
         if (!liveByOwner.ContainsKey(owner)) return;
         for (int i = 0; i < active.Count; i++)
         {
             var c = active[i];
-            if (!c.IsLive || c.Target != target || (c.Channels & channels) == 0) continue;
+            if (c == self || c.Phase != TweenPhase.Running || c.Target != target || (c.Channels & channels) == 0) continue;
             // A punch or shake cut short by another of its kind hands over the value it swings about, so that
             // rapid punches (a button pressed again and again) do not walk the object away from its rest.
             if (c.Kind == kind && TweenApply.Swings(kind))
@@ -158,10 +160,24 @@ public sealed partial class TweenRunner
         float scaled = time.ScaledFrameDelta, real = time.UnscaledDeltaTime;
         // Tweens started by callbacks during this pass wait for the next frame.
         int n = active.Count;
+        // Tweens whose delay runs out begin first, so that a take-over ends the earlier tween before it moves
+        // again this frame and the new one starts from the value the player saw.
         for (int i = 0; i < n; i++)
         {
             var c = active[i];
-            if (c.IsLive) Advance(c, c.RealTime ? real : scaled);
+            c.BeganThisFrame = false;
+            if (!c.IsLive || c.Phase != TweenPhase.Waiting) continue;
+            if (c.GuardOwner != null && c.GuardOwner.IsDestroyed) { Finish(c, completed: false); continue; }
+            c.DelayLeft -= c.RealTime ? real : scaled;
+            if (c.DelayLeft > 0) continue;
+            c.Carry = -c.DelayLeft;
+            c.BeganThisFrame = true;
+            Begin(c);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var c = active[i];
+            if (c.IsLive && c.Phase == TweenPhase.Running) Advance(c, c.BeganThisFrame ? c.Carry : c.RealTime ? real : scaled);
         }
         int w = 0;
         for (int i = 0; i < active.Count; i++)
@@ -188,15 +204,6 @@ public sealed partial class TweenRunner
     {
         // A component removed on its own takes its tweens (its value tweens, its fades) with it.
         if (c.GuardOwner != null && c.GuardOwner.IsDestroyed) { Finish(c, completed: false); return; }
-        if (c.Phase == TweenPhase.Waiting)
-        {
-            c.DelayLeft -= dt;
-            if (c.DelayLeft > 0) return;
-            dt = -c.DelayLeft;
-            Begin(c);
-            if (c.Phase != TweenPhase.Running) return;
-        }
-
         c.Elapsed += dt;
         float d = c.Duration;
         while (c.Elapsed >= d)
@@ -231,6 +238,7 @@ public sealed partial class TweenRunner
     /// <summary>The delay is over: read the start values, then tell the game.</summary>
     void Begin(TweenCore c)
     {
+        if (c.Channels != TweenChannel.None && c.Target != null) TakeOver(c, c.Owner, c.Target, c.Channels, c.Kind, ref c.HasRest, ref c.Rest);
         c.Phase = TweenPhase.Running;
         TweenApply.Capture(this, c);
         Invoke(c, c.OnStart, "OnStart");

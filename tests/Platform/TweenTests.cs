@@ -71,9 +71,9 @@ public class TweenTests
         bool firstCompleted = false;
         var first = t.TweenScale(1.1f, 0.5f).SetDelay(0.5f).OnComplete(() => firstCompleted = true);
         var second = t.TweenScale(1f, 1.5f).SetDelay(0.5f).SetEase(Ease.OutElastic);
+        host.Run(1f); // 0.5 s into the elastic scale, from zero
         Assert.False(first.IsActive);
         Assert.True(second.IsActive);
-        host.Run(1f); // 0.5 s into the elastic scale, from zero
         Assert.Equal(Easing.Evaluate(Ease.OutElastic, 1f / 3f), t.LocalScale.X, 4);
         host.Run(1f);
         Assert.Equal(Vector3.One, t.LocalScale);
@@ -126,8 +126,25 @@ public class TweenTests
         var t = host.Engine.CreateObject("child", parent).Transform;
         var a = earlier(t);
         var b = later(t);
+        host.Step(); // take-over happens as the later tween begins
         Assert.True(b.IsActive, name);
         Assert.Equal(bothRun, a.IsActive);
+    }
+
+    [Fact]
+    public void A_sequence_issued_at_once_with_delays_plays_each_step()
+    {
+        using var host = Host();
+        var t = Obj(host, "cue");
+        t.LocalScale = Vector3.Zero;
+        t.TweenScale(Vector3.One, 0.5f).SetEase(Ease.Linear);
+        t.TweenScale(Vector3.Zero, 0.5f).SetEase(Ease.Linear).SetDelay(1f);
+        host.Run(0.75f);
+        Assert.Equal(1f, t.LocalScale.X, 3); // the first step ran to its end while the second waited
+        host.Run(0.5f);
+        Assert.Equal(0.5f, t.LocalScale.X, 1);
+        host.Run(0.5f);
+        Assert.Equal(0f, t.LocalScale.X, 3);
     }
 
     public static TheoryData<int, LoopType, float, float> Loops => new()
