@@ -1,0 +1,349 @@
+using System.Numerics;
+using SDL;
+using static SDL.SDL3;
+
+namespace NeatNook.Platform.Desktop;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Neat Nook";
+    /// <summary>PNG for the window icon; a missing file just leaves the system's default.</summary>
+    public string? IconPath { get; set; }
+    /// <summary>Stop after this many frames (0: run until the window closes).</summary>
+    public int Frames { get; set; }
+    /// <summary>Save the last frame here as PNG before stopping (needs <see cref="Frames"/>).</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Write the automation tree here twice a second.</summary>
+    public string? TreePath { get; set; }
+    /// <summary>Fixed frame time for reproducible runs (0: the real clock). Screenshot runs use 1/60.</summary>
+    public float FixedFrameTime { get; set; }
+}
+
+/// <summary>
+/// The game in an SDL3 window: portrait, resizable, letterboxed to the scene's aspect, F11 for fullscreen, vsync.
+/// Each frame it moves SDL's events into the engine's input queue in order (a press and release within one frame
+/// both arrive), steps the engine, draws inside <see cref="Engine.Draw"/> and presents. Minimising the window, or
+/// taking focus away after it had focus, pauses game time and sound until it comes back.
+/// </summary>
+public sealed unsafe class DesktopHost : IDisposable
+{
+    const float PortraitAspect = 9f / 16f;
+
+    readonly Engine engine;
+    readonly DesktopOptions options;
+    SDL_Window* window;
+    SDL_Renderer* renderer;
+    GeometryBatch batch = null!;
+    SceneRenderer scene = null!;
+    SdlAudioBackend? audio;
+    AutomationTreeWriter? tree;
+    bool quit, hadFocus, focusLost, minimised, fullscreen, vsync;
+    SDL_Rect viewport;
+    int windowW, windowH;
+    string? screenshotError;
+
+    public Engine Engine => engine;
+    public SceneRenderer Renderer => scene;
+    /// <summary>The letterboxed area the game draws in, in window pixels (origin top-left).</summary>
+    public Rect Viewport => new(viewport.x, viewport.y, viewport.w, viewport.h);
+    public long FramesRun { get; private set; }
+
+    DesktopHost(Engine engine, DesktopOptions options) { this.engine = engine; this.options = options; }
+
+    /// <summary>Opens the window. Null, with a one-line reason, when there is no display or no renderer.</summary>
+    public static DesktopHost? Open(Engine engine, DesktopOptions options, out string error)
+    {
+        var host = new DesktopHost(engine, options);
+        if (!host.Init(out error)) { host.Dispose(); return null; }
+        return host;
+    }
+
+    bool Init(out string error)
+    {
+        error = "";
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "1"); // touch is the pointer
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        SDL_SetAppMetadata(options.Title, "1.0", "com.neatnook.game");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        {
+            error = $"cannot open a window: no display available ({SDL_GetError()})";
+            return false;
+        }
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
+        window = SDL_CreateWindow(options.Title, options.Width, options.Height, flags);
+        if (window == null) { error = $"cannot open a window: {SDL_GetError()}"; return false; }
+        renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer == null)
+        {
+            Log.Warning($"No accelerated renderer ({SDL_GetError()}); drawing in software");
+            renderer = SDL_CreateRenderer(window, "software");
+        }
+        if (renderer == null) { error = $"cannot draw into the window: {SDL_GetError()}"; return false; }
+        vsync = SDL_SetRenderVSync(renderer, 1);
+        SDL_SetWindowMinimumSize(window, 180, 320);
+        SetIcon();
+        SDL_StartTextInput(window);
+
+        batch = new GeometryBatch(renderer);
+        scene = new SceneRenderer(batch);
+        audio = SdlAudioBackend.Open();
+        if (audio != null) engine.Audio = new AudioSystem(audio);
+        if (options.TreePath != null) tree = new AutomationTreeWriter(options.TreePath);
+        engine.Draw += DrawFrame;
+        UpdateViewport();
+        return true;
+    }
+
+    void SetIcon()
+    {
+        var path = options.IconPath;
+        if (path == null || !File.Exists(path)) return;
+        try
+        {
+            var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            fixed (byte* p = img.Data)
+            {
+                var s = SDL_CreateSurfaceFrom(img.Width, img.Height, SDL_PIXELFORMAT_RGBA32, (IntPtr)p, img.Width * 4);
+                if (s != null) { SDL_SetWindowIcon(window, s); SDL_DestroySurface(s); }
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"Window icon '{path}' could not be read: {e.Message}");
+        }
+    }
+
+    /// <summary>Runs frames until the window closes or the frame count is reached; returns the exit status.</summary>
+    public int Run()
+    {
+        ulong freq = SDL_GetPerformanceFrequency();
+        ulong last = SDL_GetPerformanceCounter();
+        float fixedDt = options.FixedFrameTime > 0 ? options.FixedFrameTime : options.ScreenshotPath != null ? 1f / 60f : 0f;
+        while (!quit)
+        {
+            PumpEvents();
+            if (quit) break;
+            ulong now = SDL_GetPerformanceCounter();
+            float dt = fixedDt > 0 ? fixedDt : (float)((now - last) / (double)freq);
+            last = now;
+            UpdateViewport();
+            engine.Step(dt);
+            FramesRun++;
+            bool lastFrame = options.Frames > 0 && FramesRun >= options.Frames;
+            if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            SDL_RenderPresent(renderer);
+            tree?.Tick(engine, this, lastFrame);
+            if (lastFrame) break;
+            if (!vsync && fixedDt == 0) Throttle(now, freq);
+        }
+        if (screenshotError != null) { Log.Error(screenshotError); return 1; }
+        return 0;
+    }
+
+    /// <summary>Without vsync, sleep off the rest of a 60 Hz frame so an idle game does not spin a core.</summary>
+    static void Throttle(ulong frameStart, ulong freq)
+    {
+        double spent = (SDL_GetPerformanceCounter() - frameStart) / (double)freq;
+        double left = 1.0 / 60 - spent;
+        if (left > 0.002) SDL_Delay((uint)(left * 1000));
+    }
+
+    public void RequestQuit() => quit = true;
+
+    // ---- window and viewport ----
+
+    float SceneAspect()
+    {
+        var cam = Camera.Main(engine);
+        return cam != null && cam.ForcedAspect > 0 ? cam.ForcedAspect : PortraitAspect;
+    }
+
+    void UpdateViewport()
+    {
+        int w, h;
+        SDL_GetRenderOutputSize(renderer, &w, &h);
+        windowW = Math.Max(w, 1); windowH = Math.Max(h, 1);
+        float aspect = SceneAspect();
+        int vw = windowW, vh = (int)MathF.Round(windowW / aspect);
+        if (vh > windowH) { vh = windowH; vw = (int)MathF.Round(windowH * aspect); }
+        vw = Math.Max(vw, 1); vh = Math.Max(vh, 1);
+        viewport = new SDL_Rect { x = (windowW - vw) / 2, y = (windowH - vh) / 2, w = vw, h = vh };
+        engine.Screen.Resize(vw, vh);
+    }
+
+    public int WindowWidth => windowW;
+    public int WindowHeight => windowH;
+
+    /// <summary>Window pixels (top-left origin) to the game's screen pixels (bottom-left origin, inside the letterbox).</summary>
+    public Vector2 WindowToScreen(float x, float y) => new(x - viewport.x, viewport.h - (y - viewport.y));
+
+    /// <summary>The game's screen pixels to window pixels.</summary>
+    public Vector2 ScreenToWindow(Vector2 p) => new(p.X + viewport.x, viewport.y + viewport.h - p.Y);
+
+    void ToggleFullscreen()
+    {
+        fullscreen = !fullscreen;
+        SDL_SetWindowFullscreen(window, fullscreen);
+    }
+
+    // ---- drawing ----
+
+    void DrawFrame()
+    {
+        SDL_SetRenderViewport(renderer, null);
+        SDL_SetRenderClipRect(renderer, null);
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+        SDL_RenderClear(renderer);
+        var vp = viewport;
+        SDL_SetRenderViewport(renderer, &vp);
+        var bg = Camera.Main(engine)?.BackgroundColor ?? new Color(0.95f, 0.9f, 0.82f, 1f);
+        SDL_SetRenderDrawColor(renderer, B(bg.R), B(bg.G), B(bg.B), 255);
+        var full = new SDL_FRect { x = 0, y = 0, w = vp.w, h = vp.h };
+        SDL_RenderFillRect(renderer, &full);
+        scene.Render(engine, vp.h);
+        SDL_SetRenderViewport(renderer, null);
+    }
+
+    static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
+
+    /// <summary>The window's current image as RGBA rows from the top.</summary>
+    public byte[] CaptureRgba(out int width, out int height)
+    {
+        SDL_SetRenderViewport(renderer, null);
+        var surface = SDL_RenderReadPixels(renderer, null);
+        if (surface == null) throw new InvalidOperationException($"reading the screen failed: {SDL_GetError()}");
+        var rgba = SDL_ConvertSurface(surface, SDL_PIXELFORMAT_RGBA32);
+        SDL_DestroySurface(surface);
+        if (rgba == null) throw new InvalidOperationException($"converting the screen failed: {SDL_GetError()}");
+        try
+        {
+            width = rgba->w; height = rgba->h;
+            var data = new byte[width * height * 4];
+            byte* src = (byte*)rgba->pixels;
+            fixed (byte* dst = data)
+                for (int y = 0; y < height; y++)
+                    Buffer.MemoryCopy(src + y * rgba->pitch, dst + y * width * 4, width * 4, width * 4);
+            return data;
+        }
+        finally { SDL_DestroySurface(rgba); }
+    }
+
+    public void SaveScreenshot(string path)
+    {
+        try
+        {
+            var data = CaptureRgba(out int w, out int h);
+            PngFile.Write(path, data, w, h);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            screenshotError = $"Screenshot '{path}' could not be written: {e.Message}";
+        }
+    }
+
+    // ---- events ----
+
+    void PumpEvents()
+    {
+        SDL_Event e;
+        var input = engine.Input;
+        while (SDL_PollEvent(&e))
+        {
+            switch ((SDL_EventType)e.type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                    quit = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                    if (e.button.button != SDL_BUTTON_LEFT) break;
+                    input.Push(new InputEvent(e.button.down ? InputKind.PointerDown : InputKind.PointerUp, Pointer(e.button.x, e.button.y)));
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                    input.Push(new InputEvent(InputKind.PointerMove, Pointer(e.motion.x, e.motion.y)));
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                    float wy = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;
+                    input.Push(new InputEvent(InputKind.Wheel, Pointer(e.wheel.mouse_x, e.wheel.mouse_y), wy));
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                case SDL_EventType.SDL_EVENT_KEY_UP:
+                    OnKey(e.key);
+                    break;
+                case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                    var text = SDL3.PtrToStringUTF8(e.text.text);
+                    if (!string.IsNullOrEmpty(text)) input.Push(new InputEvent(InputKind.Text, default, Char: text[0], Text: text));
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                    hadFocus = true; focusLost = false;
+                    input.Push(new InputEvent(InputKind.FocusGained, default));
+                    ApplyPause();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                    if (hadFocus) focusLost = true;
+                    input.Push(new InputEvent(InputKind.FocusLost, default));
+                    ApplyPause();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                    minimised = true; ApplyPause();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                    minimised = false; ApplyPause();
+                    break;
+            }
+        }
+    }
+
+    Vector2 Pointer(float x, float y)
+    {
+        float density = SDL_GetWindowPixelDensity(window);
+        if (density <= 0) density = 1;
+        return WindowToScreen(x * density, y * density);
+    }
+
+    void OnKey(in SDL_KeyboardEvent k)
+    {
+        var key = k.key switch
+        {
+            SDL_Keycode.SDLK_ESCAPE or SDL_Keycode.SDLK_AC_BACK => Key.Escape,
+            SDL_Keycode.SDLK_BACKSPACE => Key.Backspace,
+            SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER => Key.Enter,
+            SDL_Keycode.SDLK_F11 => Key.F11,
+            SDL_Keycode.SDLK_LEFT => Key.Left,
+            SDL_Keycode.SDLK_RIGHT => Key.Right,
+            SDL_Keycode.SDLK_UP => Key.Up,
+            SDL_Keycode.SDLK_DOWN => Key.Down,
+            SDL_Keycode.SDLK_SPACE => Key.Space,
+            >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z => Key.Letter,
+            _ => Key.None,
+        };
+        if (key == Key.None) return;
+        // Held keys repeat only where repeating makes sense (deleting letters, moving).
+        if (k.repeat && key is not (Key.Backspace or Key.Left or Key.Right or Key.Up or Key.Down)) return;
+        char ch = key == Key.Letter ? (char)('a' + (k.key - SDL_Keycode.SDLK_A)) : '\0';
+        if (k.down && key == Key.F11) ToggleFullscreen();
+        engine.Input.Push(new InputEvent(k.down ? InputKind.KeyDown : InputKind.KeyUp, default, Key: key, Char: ch));
+    }
+
+    void ApplyPause()
+    {
+        bool paused = minimised || focusLost;
+        if (engine.Time.Paused == paused) return;
+        engine.Time.Paused = paused;
+        audio?.SetPaused(paused);
+    }
+
+    public void Dispose()
+    {
+        engine.Draw -= DrawFrame;
+        audio?.Dispose();
+        audio = null;
+        if (renderer != null) { SDL_DestroyRenderer(renderer); renderer = null; }
+        if (window != null) { SDL_DestroyWindow(window); window = null; }
+        SDL_Quit();
+    }
+}
