@@ -1,10 +1,282 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Reflection;
+using NeatNook.Game.Dev;
+using NeatNook.Platform;
+using NeatNook.Platform.Desktop;
+
 namespace NeatNook.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string Scene { get; init; } = "Home";
+    public int? Level { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string Ads { get; init; } = "ready";
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public string? Screenshot { get; init; }
+    public int Frames { get; init; }
+    public bool Headless { get; init; }
+    public string? Tree { get; init; }
+}
 
 public static class Program
 {
+    public const string DefaultScene = "Home";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Neat Nook: the desktop host is not built yet.");
-        return 1;
+        var parsed = CommandLine.Parse(args, out var options, out int exit);
+        if (!parsed) return exit;
+        return Launch(options!);
+    }
+
+    static int Launch(LaunchOptions o)
+    {
+        var dataDir = o.DataDir ?? DefaultDataFolder();
+        using var logs = LogSinks.Attach(dataDir);
+
+        int seed = o.Seed ?? Environment.TickCount;
+        var engine = new Engine(seed) { ExceptionPolicy = ExceptionPolicy.LogAndContinue };
+        engine.Screen.Resize(o.WindowWidth, o.WindowHeight);
+        GameRegistration.Register(engine, o, dataDir);
+
+        if (o.Headless) return RunHeadless(engine, o);
+
+        var host = DesktopHost.Open(engine, new DesktopOptions
+        {
+            Width = o.WindowWidth, Height = o.WindowHeight,
+            Frames = o.Frames, ScreenshotPath = o.Screenshot, TreePath = o.Tree,
+            IconPath = FindIcon(engine.Assets.Root),
+        }, out var error);
+        if (host == null)
+        {
+            Console.Error.WriteLine($"Neat Nook: {error}");
+            return 1;
+        }
+        using (host)
+        {
+            StartScene(engine, o.Scene);
+            return host.Run();
+        }
+    }
+
+    static int RunHeadless(Engine engine, LaunchOptions o)
+    {
+        StartScene(engine, o.Scene);
+        var tree = o.Tree != null ? new AutomationTreeWriter(o.Tree) : null;
+        var screen = new Rect(0, 0, engine.Screen.Width, engine.Screen.Height);
+        for (int i = 0; i < o.Frames; i++)
+        {
+            engine.Step(1f / 60f);
+            tree?.Tick(engine, engine.Screen.Width, engine.Screen.Height, screen, i == o.Frames - 1);
+        }
+        return 0;
+    }
+
+    /// <summary>Loads the asked-for scene; an unknown one is reported and the first registered scene starts instead.</summary>
+    public static void StartScene(Engine engine, string name)
+    {
+        if (engine.Scenes.IsRegistered(name)) { engine.Scenes.LoadNow(name); return; }
+        string? first = null;
+        foreach (var n in engine.Scenes.RegisteredNames) { first = n; break; }
+        Log.Warning(first == null ? $"Scene '{name}' does not exist and no scene is registered"
+                                  : $"Scene '{name}' does not exist; starting in '{first}'");
+        if (first != null) engine.Scenes.LoadNow(first);
+    }
+
+    /// <summary>$XDG_DATA_HOME/neat-nook, else ~/.local/share/neat-nook; the platform's own place elsewhere.</summary>
+    public static string DefaultDataFolder()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var baseDir = !string.IsNullOrEmpty(xdg) ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return Path.Combine(baseDir, "neat-nook");
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "NeatNook");
+    }
+
+    static string? FindIcon(string assetsRoot)
+    {
+        var dir = Path.Combine(assetsRoot, "Icons");
+        var app = Path.Combine(dir, "app.png");
+        if (File.Exists(app)) return app;
+        if (!Directory.Exists(dir)) return null;
+        var any = Directory.GetFiles(dir, "*.png");
+        Array.Sort(any, StringComparer.Ordinal);
+        return any.Length > 0 ? any[0] : null;
+    }
+}
+
+/// <summary>The command line, parsed with System.CommandLine.</summary>
+public static class CommandLine
+{
+    static readonly string[] AdModes = { "ready", "none", "video", "interstitial" };
+
+    /// <summary>Parses the arguments. False when the program should stop with <paramref name="exit"/> (help: 0, bad arguments: 2).</summary>
+    public static bool Parse(string[] args, out LaunchOptions? options, out int exit, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out; stderr ??= Console.Error;
+        options = null; exit = 0;
+        var scene = new Option<string>("--scene") { Description = "Start in this scene", HelpName = "NAME", DefaultValueFactory = _ => Program.DefaultScene };
+        var level = new Option<int?>("--level") { Description = "Campaign level index", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Keep saves and the log here instead of the user's data folder", HelpName = "DIR" };
+        var ads = new Option<string>("--ads") { Description = "Simulated ads: ready, none, video or interstitial", HelpName = "MODE", DefaultValueFactory = _ => "ready" };
+        ads.AcceptOnlyFromAmong(AdModes);
+        var window = new Option<string>("--window") { Description = "Window size in pixels", HelpName = "WxH" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the screen as PNG after --frames frames, then exit", HelpName = "FILE" };
+        var frames = new Option<int?>("--frames") { Description = "Number of frames to run", HelpName = "N" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (with --frames)" };
+        var tree = new Option<string>("--tree") { Description = "Write the object tree as JSON twice a second, for outside tests", HelpName = "FILE" };
+
+        var root = new RootCommand("Neat Nook: a cosy puzzle game.") { scene, level, seed, dataDir, ads, window, screenshot, frames, headless, tree };
+        var result = root.Parse(args);
+
+        if (result.Action is HelpAction)
+        {
+            result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return false;
+        }
+
+        var errors = new List<string>();
+        foreach (var e in result.Errors) errors.Add(e.Message);
+        int w = 540, h = 960;
+        var win = result.GetValue(window);
+        if (win != null && !TryParseSize(win, out w, out h)) errors.Add($"--window must look like 540x960, not '{win}'");
+        var n = result.GetValue(frames);
+        if (n is <= 0) errors.Add("--frames must be a positive number");
+        bool isHeadless = result.GetValue(headless);
+        var shot = result.GetValue(screenshot);
+        if (shot != null && n == null) errors.Add("--screenshot needs --frames N");
+        if (isHeadless && n == null) errors.Add("--headless needs --frames N");
+        if (isHeadless && shot != null) errors.Add("--screenshot needs a window; drop --headless");
+        if (result.GetValue(level) is < 0) errors.Add("--level must not be negative");
+
+        if (errors.Count > 0)
+        {
+            foreach (var e in errors) stderr.WriteLine($"neat-nook: {e}");
+            stderr.WriteLine(Usage);
+            exit = 2;
+            return false;
+        }
+
+        options = new LaunchOptions
+        {
+            Scene = result.GetValue(scene) ?? Program.DefaultScene,
+            Level = result.GetValue(level),
+            Seed = result.GetValue(seed),
+            DataDir = result.GetValue(dataDir),
+            Ads = result.GetValue(ads) ?? "ready",
+            WindowWidth = w, WindowHeight = h,
+            Screenshot = shot, Frames = n ?? 0, Headless = isHeadless,
+            Tree = result.GetValue(tree),
+        };
+        return true;
+    }
+
+    public const string Usage =
+        "Usage: neat-nook [--scene NAME] [--level N] [--seed N] [--data-dir DIR] [--ads ready|none|video|interstitial]\n" +
+        "                 [--window WxH] [--screenshot FILE --frames N] [--headless --frames N] [--tree FILE] [--help]";
+
+    public static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s.ToLowerInvariant().Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h)
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192;
+    }
+}
+
+/// <summary>
+/// Registers the game's scenes. The game offers one entry point, <c>NeatNook.Game.GameSetup.Register(Engine, GameOptions)</c>;
+/// it is found by reflection so the app builds before the game has it. The developer scene is always there.
+/// </summary>
+public static class GameRegistration
+{
+    public static void Register(Engine engine, LaunchOptions o, string dataDir)
+    {
+        ShowcaseScene.Register(engine);
+        var setup = typeof(ShowcaseScene).Assembly.GetType("NeatNook.Game.GameSetup");
+        var register = setup?.GetMethod("Register", BindingFlags.Public | BindingFlags.Static);
+        var ps = register?.GetParameters();
+        if (register == null || ps == null || ps.Length != 2 || ps[0].ParameterType != typeof(Engine)) return;
+        var gameOptions = Activator.CreateInstance(ps[1].ParameterType);
+        if (gameOptions != null)
+        {
+            Set(gameOptions, "Scene", o.Scene);
+            Set(gameOptions, "Level", o.Level);
+            Set(gameOptions, "Seed", o.Seed);
+            Set(gameOptions, "DataDir", dataDir);
+            Set(gameOptions, "DataFolder", dataDir);
+            Set(gameOptions, "Ads", o.Ads);
+            Set(gameOptions, "Headless", o.Headless);
+        }
+        register.Invoke(null, new[] { engine, gameOptions });
+        ShowcaseScene.Register(engine);
+    }
+
+    /// <summary>Sets a member the game's options type has, converting to its type; members it lacks are skipped.</summary>
+    static void Set(object target, string name, object? value)
+    {
+        var t = target.GetType();
+        var p = t.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
+        var f = p == null ? t.GetField(name, BindingFlags.Public | BindingFlags.Instance) : null;
+        var type = p?.PropertyType ?? f?.FieldType;
+        if (type == null || (p != null && !p.CanWrite)) return;
+        object? v = Convert(value, type);
+        if (v == null && type.IsValueType && Nullable.GetUnderlyingType(type) == null) return;
+        if (p != null) p.SetValue(target, v); else f!.SetValue(target, v);
+    }
+
+    static object? Convert(object? value, Type type)
+    {
+        if (value == null) return null;
+        var under = Nullable.GetUnderlyingType(type) ?? type;
+        if (under.IsInstanceOfType(value)) return value;
+        if (under.IsEnum && value is string s)
+            return Enum.TryParse(under, s, ignoreCase: true, out var e) ? e : null;
+        try { return System.Convert.ChangeType(value, under, System.Globalization.CultureInfo.InvariantCulture); }
+        catch (Exception ex) when (ex is InvalidCastException or FormatException) { return null; }
+    }
+}
+
+/// <summary>Where log lines go: <c>game.log</c> in the data folder, and warnings and errors to the console.</summary>
+public sealed class LogSinks : IDisposable
+{
+    readonly Log.Sink console;
+    readonly Log.Sink? file;
+    readonly StreamWriter? writer;
+
+    LogSinks(string dataDir)
+    {
+        console = (level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); };
+        Log.AddSink(console);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            writer = new StreamWriter(new FileStream(Path.Combine(dataDir, "game.log"), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var w = writer;
+            file = (level, message) => { lock (w) w.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}"); };
+            Log.AddSink(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Warning: the log file in '{dataDir}' could not be opened: {e.Message}");
+        }
+    }
+
+    public static LogSinks Attach(string dataDir) => new(dataDir);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(console);
+        if (file != null) Log.RemoveSink(file);
+        writer?.Dispose();
     }
 }

@@ -65,6 +65,18 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         error = "";
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "1"); // touch is the pointer
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER")))
+        {
+            error = "cannot open a window: no display available (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+            return false;
+        }
+        // With only an X display, probing Wayland first just prints libwayland's complaints.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER")))
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetAppMetadata(options.Title, "1.0", "com.neatnook.game");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
@@ -135,7 +147,7 @@ public sealed unsafe class DesktopHost : IDisposable
             bool lastFrame = options.Frames > 0 && FramesRun >= options.Frames;
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             SDL_RenderPresent(renderer);
-            tree?.Tick(engine, this, lastFrame);
+            tree?.Tick(engine, windowW, windowH, Viewport, lastFrame);
             if (lastFrame) break;
             if (!vsync && fixedDt == 0) Throttle(now, freq);
         }
@@ -333,8 +345,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         bool paused = minimised || focusLost;
         if (engine.Time.Paused == paused) return;
-        engine.Time.Paused = paused;
-        audio?.SetPaused(paused);
+        engine.Time.Paused = paused; // the engine pauses the sound with it
     }
 
     public void Dispose()

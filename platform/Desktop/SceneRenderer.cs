@@ -133,7 +133,7 @@ public sealed unsafe class SceneRenderer
         var a = Vector3.Transform(l.From, m); var b = Vector3.Transform(l.To, m);
         float thickness = l.Width * MathF.Sqrt(view.M11 * view.M11 + view.M12 * view.M12);
         UseTexture(white);
-        ScreenLine(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), thickness, Fc(l.Color, 1));
+        ScreenLine(new Vector2(a.X, viewHeight - a.Y), new Vector2(b.X, viewHeight - b.Y), thickness, Fc(l.Color, 1));
     }
 
     // ---- canvases ----

@@ -14,6 +14,7 @@ public sealed class FontLibrary
     readonly List<FontFace> faces = new();
     readonly Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
     readonly Dictionary<long, int> faceFor = new();
+    readonly HashSet<int> reportedMissing = new();
     bool loaded;
     int regular = -1, bold = -1;
 
@@ -101,7 +102,8 @@ public sealed class FontLibrary
         for (int i = 0; i < faces.Count; i++)
             if (i != primary && faces[i].HasGlyph(codepoint)) { f = i; break; }
         faceFor[key] = f;
-        if (f < 0) Log.WarningOnce($"glyph:{codepoint:X}", $"No loaded font has the character U+{codepoint:X4}; it is drawn as a box");
+        // Once per character: a missing glyph is an asset gap to fix, not something to repeat every frame.
+        if (f < 0 && reportedMissing.Add(codepoint)) Log.Info($"No loaded font has the character U+{codepoint:X4}; it is drawn as a box");
         return f;
     }
 }
