@@ -1,0 +1,98 @@
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Shared;
+
+/// <summary>
+/// State that outlives a scene: run state (plain memory, afresh at every launch), typed accessors of the
+/// persistent settings (read from and written to the store on every call, never cached, so the next scene sees a
+/// change at once), and the two scene catalogues. It holds values only: it never loads, shows or checks anything.
+/// </summary>
+public static class GlobalValues
+{
+    // ---- the store ----
+
+    static KeyValueStore store = KeyValueStore.InMemory();
+
+    /// <summary>The engine's store; set once per run when the game is registered on an engine.</summary>
+    public static KeyValueStore Store
+    {
+        get => store;
+        set => store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    // ---- run state ----
+
+    public static bool isSharedObjectsActive;
+    public static List<string>? appUrls;
+    public static bool isLevelSelected;
+    public static int CurLevelSelected;
+    public static int ShowRatePnl;
+    public static int LeftPuzzleModels = 27;
+    public static int Cur_level;
+    public static int numberofLetters;
+    public static int Current_Streak;
+    public static bool isDayUpdated;
+    public static string? ActiveChallengeScene;
+    public static bool isChallengeActive;
+
+    /// <summary>Puts the run state back to its launch values (a new run of the app, or a test that needs one).</summary>
+    public static void ResetRunState()
+    {
+        isSharedObjectsActive = false;
+        appUrls = null;
+        isLevelSelected = false;
+        CurLevelSelected = 0;
+        ShowRatePnl = 0;
+        LeftPuzzleModels = 27;
+        Cur_level = 0;
+        numberofLetters = 0;
+        Current_Streak = 0;
+        isDayUpdated = false;
+        ActiveChallengeScene = null;
+        isChallengeActive = false;
+    }
+
+    // ---- catalogues ----
+
+    /// <summary>Mini-game scenes in tile order; each name is also the tile caption and its "Minigame/" icon.</summary>
+    public static readonly IReadOnlyList<string> MiniScene = Array.AsReadOnly(new[]
+    {
+        "Find Word", "Tangram", "SequenceMemory", "BottleArrange", "2048 Merge", "OddOneOut",
+        "Goods sort", "Hexagon Puzzle", "JigsawGame", "AroundTheWorld", "Color Match",
+    });
+
+    /// <summary>Daily-challenge scenes; entry d is the challenge of board day d + 1, its icon in "ChallengeIcons/".</summary>
+    public static readonly IReadOnlyList<string> Challenge_Scene = Array.AsReadOnly(new[]
+    {
+        "StackArrange", "MoleHole", "TicTac", "FindBall", "ColorMatching", "CatchPen", "PopBalloon",
+    });
+
+    public const string HomeScene = "Home";
+    public const string CampaignScene = "PembleLeft";
+
+    // ---- persistent settings ----
+
+    public static int isMusic { get => GetInt(Keys.IsMusicOn); set => SetInt(Keys.IsMusicOn, value); }
+    public static int isSound { get => GetInt(Keys.IsSoundOn); set => SetInt(Keys.IsSoundOn, value); }
+    public static int isHaptic { get => GetInt(Keys.IsVibrationOn); set => SetInt(Keys.IsVibrationOn, value); }
+    public static int isColorArrangeTutorial { get => GetInt(Keys.IsColorTutorial); set => SetInt(Keys.IsColorTutorial, value); }
+    public static int isSequenceMemoryTutorial { get => GetInt(Keys.IsMemoryTutorial); set => SetInt(Keys.IsMemoryTutorial, value); }
+    public static float scrollPos { get => GetFloat(Keys.ScrollPosition); set => SetFloat(Keys.ScrollPosition, value); }
+    public static int NolvlCompleted { get => GetInt(Keys.NolvlCompleted); set => SetInt(Keys.NolvlCompleted, value); }
+    public static int NoTangramlvlCompleted { get => GetInt(Keys.NoTangramlvlCompleted); set => SetInt(Keys.NoTangramlvlCompleted, value); }
+
+    // ---- keys by name, with the registry's defaults ----
+
+    /// <summary>Reads an int key; an absent key reads the default the registry gives it.</summary>
+    public static int GetInt(string key) => store.GetInt(key, (int)Keys.DefaultOf(key, KeyType.Int));
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+
+    public static float GetFloat(string key) => store.GetFloat(key, (float)Keys.DefaultOf(key, KeyType.Float));
+    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+
+    public static string GetString(string key) => store.GetString(key, (string)Keys.DefaultOf(key, KeyType.String));
+    public static void SetString(string key, string value) => store.SetString(key, value);
+
+    /// <summary>Raises an int key by one (counters such as "GameStartLevel").</summary>
+    public static void Increment(string key, int by = 1) => SetInt(key, GetInt(key) + by);
+}
