@@ -58,6 +58,9 @@ public sealed class Sprite
         PixelsPerUnit = pixelsPerUnit; Border = border;
     }
 
+    /// <summary>The asset path it was loaded from (null for sprites made in code).</summary>
+    public string? AssetPath { get; init; }
+
     public float Width => PixelRect.Width;
     public float Height => PixelRect.Height;
     public bool HasBorder => Border != Vector4.Zero;

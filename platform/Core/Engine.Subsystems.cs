@@ -8,7 +8,9 @@ public sealed partial class Engine
     public TweenRunner Tweens { get; private set; } = null!;
     public PhysicsWorld Physics { get; private set; } = null!;
     public CanvasSystem Canvases { get; private set; } = null!;
-    public AssetStore Assets { get; set; } = null!;
+    AssetStore assets = null!;
+    /// <summary>The asset store; setting one attaches it to this engine (templates are built in this engine).</summary>
+    public AssetStore Assets { get => assets; set { assets = value; value.Bind(this); } }
     public AudioSystem Audio { get; set; } = null!;
     public KeyValueStore Store { get; set; } = null!;
     public GameServices Services { get; set; } = null!;
