@@ -138,6 +138,7 @@ public sealed partial class EventSystem
             case InputKind.PointerDown:
             case InputKind.PointerUp:
             case InputKind.Wheel:
+            case InputKind.PointerLeave:
                 HandlePointer(e);
                 break;
             case InputKind.KeyDown:
@@ -170,8 +171,15 @@ public sealed partial class EventSystem
             id = 0; // one logical pointer
         }
         var data = Data(id);
-        pointerSeen = true;
         pointerEventThisFrame = true;
+        if (e.Kind == InputKind.PointerLeave)
+        {
+            pointerSeen = false; // nothing is hovered until the pointer comes back
+            data.PointerCurrentRaycast = default;
+            EnterExit(data, null);
+            return;
+        }
+        pointerSeen = true;
         PointerPosition = e.Position;
         switch (e.Kind)
         {

@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace NeatNook.Platform;
 
-public enum InputKind { PointerDown, PointerUp, PointerMove, Wheel, KeyDown, KeyUp, Text, FocusLost, FocusGained }
+/// <summary>Kinds of input. <see cref="PointerLeave"/>: the pointer left the window (hovered objects get their exit).</summary>
+public enum InputKind { PointerDown, PointerUp, PointerMove, Wheel, KeyDown, KeyUp, Text, FocusLost, FocusGained, PointerLeave }
 
 /// <summary>Keys the game reacts to; letters come as <see cref="InputKind.Text"/> too.</summary>
 public enum Key { None, Escape, Backspace, Enter, F11, Left, Right, Up, Down, Space, Letter }

@@ -119,7 +119,10 @@ public class EventTests
         f.Host.PointerMove(f.Host.ScreenPointOf(b));
         f.Host.PointerMove(UIFixture.Screen(0, 0));       // p only
         f.Host.PointerMove(new Vector2(5, 5));            // nothing
-        Assert.Equal("a:Enter p:Enter a:Exit b:Enter b:Exit p:Exit", f.Events());
+        f.Host.PointerMove(f.Host.ScreenPointOf(a));
+        f.Host.Queue(new InputEvent(InputKind.PointerLeave, default));   // out of the window
+        f.Host.Step(3);
+        Assert.Equal("a:Enter p:Enter a:Exit b:Enter b:Exit p:Exit a:Enter p:Enter a:Exit p:Exit", f.Events());
     }
 
     [Fact]

@@ -141,10 +141,18 @@ public class WidgetTests
         Assert.InRange(rest, 0f, 1f);
     }
 
+    sealed class PressCounter : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public int Downs, Ups;
+        public void OnPointerDown(PointerEventData e) => Downs++;
+        public void OnPointerUp(PointerEventData e) => Ups++;
+    }
+
     [Fact]
     public void Button_in_a_scroll_view_clicks_unless_dragged_past_the_threshold()
     {
         using var s = new ScrollFixture();
+        var presses = s.Rows[0].GameObject.AddComponent<PressCounter>();
         var row0 = s.F.Host.ScreenPointOf(s.Rows[0].GameObject);
         s.F.Host.PointerDown(row0);
         s.F.Host.PointerMove(row0 + new Vector2(3, 4));        // a wobble under the threshold
@@ -158,6 +166,7 @@ public class WidgetTests
         s.F.Host.PointerMove(row0);                           // back over the button before release
         s.F.Host.PointerUp(row0);
         Assert.Equal(new[] { "Row0" }, s.Clicks);
+        Assert.Equal((2, 2), (presses.Downs, presses.Ups));       // one release for each press
         Assert.Equal(1, s.Position, 3);
     }
 
