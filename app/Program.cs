@@ -146,6 +146,8 @@ public static class CommandLine
 
         var errors = new List<string>();
         foreach (var e in result.Errors) errors.Add(e.Message);
+        // Values can only be read once the parse succeeded; reading a malformed one throws.
+        if (errors.Count > 0) return Fail(errors, stderr, out exit);
         int w = 540, h = 960;
         var win = result.GetValue(window);
         if (win != null && !TryParseSize(win, out w, out h)) errors.Add($"--window must look like 540x960, not '{win}'");
@@ -158,13 +160,7 @@ public static class CommandLine
         if (isHeadless && shot != null) errors.Add("--screenshot needs a window; drop --headless");
         if (result.GetValue(level) is < 0) errors.Add("--level must not be negative");
 
-        if (errors.Count > 0)
-        {
-            foreach (var e in errors) stderr.WriteLine($"neat-nook: {e}");
-            stderr.WriteLine(Usage);
-            exit = 2;
-            return false;
-        }
+        if (errors.Count > 0) return Fail(errors, stderr, out exit);
 
         options = new LaunchOptions
         {
@@ -178,6 +174,14 @@ public static class CommandLine
             Tree = result.GetValue(tree),
         };
         return true;
+    }
+
+    static bool Fail(List<string> errors, TextWriter stderr, out int exit)
+    {
+        foreach (var e in errors) stderr.WriteLine($"neat-nook: {e}");
+        stderr.WriteLine(Usage);
+        exit = 2;
+        return false;
     }
 
     public const string Usage =

@@ -261,7 +261,7 @@ public sealed unsafe class SceneRenderer
     {
         var r = rt.Rect; var uv = raw.UVRect;
         UseTexture(raw.Texture ?? white);
-        Quad(ToXf(rt.WorldMatrix), r.XMin, r.YMin, r.XMax, r.YMax, uv.X, uv.Y, uv.XMax, uv.YMax, Fc(raw.Color, alpha));
+        Quad(ToXf(rt.WorldMatrix), r.XMin, r.YMin, r.XMax, r.YMax, uv.X, uv.Y, uv.XMax, uv.YMax, Fc(raw.Color * raw.Tint, alpha));
     }
 
     void DrawImage(Image img, RectTransform rt, float alpha)
@@ -269,7 +269,7 @@ public sealed unsafe class SceneRenderer
         var r = rt.Rect;
         if (r.Width == 0 || r.Height == 0) return;
         var xf = ToXf(rt.WorldMatrix);
-        var c = Fc(img.Color, alpha);
+        var c = Fc(img.Color * img.Tint, alpha);
         var sp = img.Sprite;
         if (sp == null)
         {
@@ -409,7 +409,7 @@ public sealed unsafe class SceneRenderer
     {
         var xf = ToXf(rt.WorldMatrix);
         UseTexture(white);
-        ScreenLine(Screen(xf, line.From.X, line.From.Y), Screen(xf, line.To.X, line.To.Y), line.Thickness * xf.PixelScale, Fc(line.Color, alpha));
+        ScreenLine(Screen(xf, line.From.X, line.From.Y), Screen(xf, line.To.X, line.To.Y), line.Thickness * xf.PixelScale, Fc(line.Color * line.Tint, alpha));
     }
 
     /// <summary>A line between two points already in SDL's frame.</summary>
@@ -436,8 +436,8 @@ public sealed unsafe class SceneRenderer
         int px = Math.Clamp((int)MathF.Round(layout.FontSize * scale), 1, 256);
         float k = layout.FontSize / px; // local units per atlas pixel
         int outline = text.OutlineWidth > 0 ? Math.Clamp((int)MathF.Round(text.OutlineWidth / k), 1, 12) : 0;
-        if (outline > 0) DrawGlyphs(layout, xf, px, k, outline, Fc(text.OutlineColor, alpha * text.Color.A));
-        DrawGlyphs(layout, xf, px, k, 0, Fc(text.Color, alpha));
+        if (outline > 0) DrawGlyphs(layout, xf, px, k, outline, Fc(text.OutlineColor, alpha * text.Color.A * text.Tint.A));
+        DrawGlyphs(layout, xf, px, k, 0, Fc(text.Color * text.Tint, alpha));
     }
 
     void DrawGlyphs(TextLayout layout, Xf xf, int px, float k, int outline, SDL_FColor c)
