@@ -198,8 +198,12 @@ public class Transform
         parent = null;
     }
 
+    /// <summary>Bumped whenever the world pose may have changed; physics re-reads a pose only when it moved.</summary>
+    internal int Version;
+
     protected internal void MarkDirty()
     {
+        Version++;
         if (worldDirty && children.Count == 0) return;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

@@ -1,0 +1,51 @@
+using System.Numerics;
+using NeatNook.Platform;
+
+namespace NeatNook.Bench;
+
+/// <summary>150 dynamic circles dropped into a jar of static walls, measured per 60 Hz frame once they have settled.</summary>
+public static class PhysicsBench
+{
+    public static BenchResult Run()
+    {
+        using var host = new HeadlessHost(fatalExceptions: true) { FrameTime = 1f / 60f };
+        var e = host.Engine;
+        Wall(e, "Floor", new Vector2(0, -0.25f), new Vector2(6.5f, 0.5f));
+        Wall(e, "Left", new Vector2(-3, 4), new Vector2(0.5f, 8.5f));
+        Wall(e, "Right", new Vector2(3, 4), new Vector2(0.5f, 8.5f));
+        var rng = new Random(7);
+        var items = new List<GameObject>();
+        for (int i = 0; i < 150; i++)
+        {
+            var go = e.CreateObject("Item" + i);
+            go.Tag = "Emoji";
+            go.Transform.Position = new Vector3(-2.3f + (i % 10) * 0.5f + (float)rng.NextDouble() * 0.05f, 1f + (i / 10) * 0.55f, 0);
+            go.AddComponent<Rigidbody2D>().GravityScale = i % 3 == 0 ? 2f : 1f;
+            go.AddComponent<CircleCollider2D>().Radius = 0.2f + (float)rng.NextDouble() * 0.05f;
+            items.Add(go);
+        }
+        // The first seconds, while everything falls and piles up, for the record; then the settled jar.
+        var settling = FrameTimer.Measure(host.Step, warmup: 30, frames: 270);
+        Console.WriteLine($"# physics while settling: {settling.MsPerFrame:0.000} ms/frame, {settling.BytesPerFrame:0} bytes/frame");
+        host.Run(10f);
+        var result = FrameTimer.Measure(host.Step);
+        int inJar = 0, asleep = 0;
+        foreach (var go in items)
+        {
+            var p = go.Transform.Position;
+            if (p.Y > 0 && MathF.Abs(p.X) < 2.75f) inJar++;
+            if (go.GetComponent<Rigidbody2D>()!.IsSleeping) asleep++;
+        }
+        Console.WriteLine($"# physics jar: {inJar}/{items.Count} items inside, {asleep} asleep");
+        if (inJar != items.Count) throw new InvalidOperationException("items escaped the jar");
+        return result;
+    }
+
+    static void Wall(Engine e, string name, Vector2 at, Vector2 size)
+    {
+        var go = e.CreateObject(name);
+        go.Tag = "Wall";
+        go.Transform.Position = new Vector3(at, 0);
+        go.AddComponent<BoxCollider2D>().Size = size;
+    }
+}

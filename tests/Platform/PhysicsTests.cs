@@ -1,0 +1,344 @@
+using System.Numerics;
+using NeatNook.Platform;
+using Xunit;
+
+namespace NeatNook.Tests.Platform;
+
+public class PhysicsTests
+{
+    /// <summary>Writes every contact callback as "Kind:other name[:other tag]".</summary>
+    sealed class ContactLog : Component, ITriggerEnter2D, ITriggerStay2D, ITriggerExit2D, ICollisionEnter2D, ICollisionExit2D
+    {
+        public readonly List<string> Calls = new();
+        public Vector2 LastPoint;
+        public void OnTriggerEnter2D(Collider2D other) => Calls.Add("TriggerEnter:" + other.GameObject.Name);
+        public void OnTriggerStay2D(Collider2D other) => Calls.Add("TriggerStay:" + other.GameObject.Name);
+        public void OnTriggerExit2D(Collider2D other) => Calls.Add("TriggerExit:" + other.GameObject.Name);
+        public void OnCollisionEnter2D(Collision2D c)
+        {
+            Calls.Add($"CollisionEnter:{c.GameObject.Name}:{c.GameObject.Tag}");
+            LastPoint = c.Point;
+        }
+        public void OnCollisionExit2D(Collision2D c) => Calls.Add("CollisionExit:" + c.GameObject.Name);
+
+        public int Count(string call) => Calls.Count(c => c == call);
+        /// <summary>The calls with consecutive repeats folded into one ("Enter, Stay, Exit").</summary>
+        public string Story => string.Join(", ", Calls.Where((c, i) => i == 0 || Calls[i - 1] != c));
+    }
+
+    // One fixed step per frame keeps step counts readable.
+    static HeadlessHost NewHost() => new() { FrameTime = 0.02f };
+
+    static GameObject Box(Engine e, string name, Vector2 at, Vector2 size, BodyType? body = null, string tag = "Untagged", bool trigger = false)
+    {
+        var go = e.CreateObject(name);
+        go.Tag = tag;
+        go.Transform.Position = new Vector3(at, 0);
+        if (body is { } type) go.AddComponent<Rigidbody2D>().BodyType = type;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return go;
+    }
+
+    static GameObject Ball(Engine e, string name, Vector2 at, float radius, BodyType? body = BodyType.Dynamic, bool trigger = false)
+    {
+        var go = e.CreateObject(name);
+        go.Transform.Position = new Vector3(at, 0);
+        if (body is { } type) go.AddComponent<Rigidbody2D>().BodyType = type;
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = radius;
+        c.IsTrigger = trigger;
+        return go;
+    }
+
+    [Fact]
+    public void A_falling_box_lands_on_the_floor_and_both_hear_of_it_once()
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var floor = Box(e, "Floor", new Vector2(0, 0), new Vector2(10, 1), tag: "Ground");
+        var box = Box(e, "Crate", new Vector2(0.3f, 3), new Vector2(1, 1), BodyType.Dynamic, tag: "Emoji");
+        var boxLog = box.AddComponent<ContactLog>();
+        var floorLog = floor.AddComponent<ContactLog>();
+
+        host.Run(3f);
+
+        Assert.Equal(1f, box.Transform.Position.Y, 0.03f); // resting on the floor's top at 0.5
+        Assert.Equal(0.3f, box.Transform.Position.X, 0.01f);
+        Assert.True(box.Transform.Right.X > 0.9999f, "the box landed flat and stays unturned");
+        Assert.Equal(new[] { "CollisionEnter:Floor:Ground" }, boxLog.Calls);
+        Assert.Equal(new[] { "CollisionEnter:Crate:Emoji" }, floorLog.Calls);
+        Assert.Equal(0.5f, boxLog.LastPoint.Y, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Gravity_scale_multiplies_the_fall(float scale)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var reference = Ball(e, "Reference", new Vector2(-5, 0), 0.25f);
+        var ball = Ball(e, "Scaled", new Vector2(5, 0), 0.25f);
+        ball.GetComponent<Rigidbody2D>()!.GravityScale = scale;
+
+        host.Run(1f);
+
+        float fallen = -ball.Transform.Position.Y, referenceFallen = -reference.Transform.Position.Y;
+        Assert.Equal(4.905f, referenceFallen, 0.2f); // ½ g t² over one second, give or take the integrator
+        Assert.Equal(scale * referenceFallen, fallen, 0.02f);
+        Assert.Equal(0f, ball.Transform.Position.X - 5, 0.001f);
+    }
+
+    public static TheoryData<string> Movers => new() { "dynamic falling", "kinematic moved by its transform", "kinematic with a velocity", "kinematic by MovePosition" };
+
+    [Theory]
+    [MemberData(nameof(Movers))]
+    public void A_trigger_reports_enter_stay_and_exit_with_the_other_object(string mover)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var zone = Box(e, "Zone", new Vector2(0, 0), new Vector2(4, 1), trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        bool falling = mover.StartsWith("dynamic");
+        var ball = Ball(e, "Ball", falling ? new Vector2(0, 2) : new Vector2(-3, 0), 0.25f, falling ? BodyType.Dynamic : BodyType.Kinematic);
+        var ballLog = ball.AddComponent<ContactLog>();
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        if (mover.Contains("velocity")) rb.LinearVelocity = new Vector2(3, 0);
+
+        for (int frame = 0; frame < 150; frame++)
+        {
+            float x = -3 + frame * 0.06f;
+            if (mover.Contains("transform")) ball.Transform.Position = new Vector3(x, 0, 0);
+            if (mover.Contains("MovePosition")) rb.MovePosition(new Vector2(x, 0));
+            host.Step();
+        }
+
+        Assert.True(ball.Transform.Position.X > 2.5f || ball.Transform.Position.Y < -1, $"the ball never went through ({ball.Transform.Position})");
+        Assert.Equal("TriggerEnter:Zone, TriggerStay:Zone, TriggerExit:Zone", ballLog.Story);
+        Assert.Equal("TriggerEnter:Ball, TriggerStay:Ball, TriggerExit:Ball", zoneLog.Story);
+        Assert.InRange(zoneLog.Count("TriggerStay:Ball"), 3, 100);
+    }
+
+    [Fact]
+    public void Static_colliders_without_any_body_never_report_contacts()
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var zone = Box(e, "Zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        var log = zone.AddComponent<ContactLog>();
+        Box(e, "Wall", Vector2.Zero, new Vector2(1, 1));
+        host.Step(5);
+        Assert.Empty(log.Calls);
+    }
+
+    [Theory]
+    [InlineData("collider disabled", "TriggerExit:Ball")]
+    [InlineData("object deactivated", "TriggerExit:Ball")]
+    [InlineData("body not simulated", "TriggerExit:Ball")]
+    // destruction waits for the end of the frame, so that frame's step still sees the ball
+    [InlineData("object destroyed", "TriggerStay:Ball, TriggerExit:Ball")]
+    [InlineData("collider destroyed", "TriggerStay:Ball, TriggerExit:Ball")]
+    public void Switching_a_collider_off_ends_its_contacts_with_an_exit(string how, string expected)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var zone = Box(e, "Zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var ball = Ball(e, "Ball", Vector2.Zero, 0.5f);
+        ball.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        var collider = ball.GetComponent<CircleCollider2D>()!;
+
+        host.Step(3);
+        Assert.Equal("TriggerEnter:Ball, TriggerStay:Ball", zoneLog.Story);
+        switch (how)
+        {
+            case "collider disabled": collider.Enabled = false; break;
+            case "object deactivated": ball.SetActive(false); break;
+            case "object destroyed": e.Destroy(ball); break;
+            case "collider destroyed": e.Destroy(collider); break;
+            case "body not simulated": ball.GetComponent<Rigidbody2D>()!.Simulated = false; break;
+        }
+        zoneLog.Calls.Clear();
+        host.Step(5);
+
+        Assert.Equal(expected, string.Join(", ", zoneLog.Calls));
+        Assert.DoesNotContain(collider, Hits(e, Vector2.Zero));
+    }
+
+    [Fact]
+    public void A_collider_switched_off_from_the_start_gets_no_contacts_and_comes_back_when_switched_on()
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var zone = Box(e, "Zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        var ball = Ball(e, "Ball", Vector2.Zero, 0.5f);
+        ball.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        var log = ball.AddComponent<ContactLog>();
+        var collider = ball.GetComponent<CircleCollider2D>()!;
+        collider.Enabled = false;
+
+        host.Step(5);
+        Assert.Empty(log.Calls);
+        Assert.DoesNotContain(collider, Hits(e, Vector2.Zero));
+
+        collider.Enabled = true;
+        host.Step(2);
+        Assert.Equal("TriggerEnter:Zone, TriggerStay:Zone", log.Story);
+        Assert.Contains(collider, Hits(e, Vector2.Zero));
+    }
+
+    [Theory]
+    [InlineData("transform")]
+    [InlineData("MovePosition")]
+    public void A_kinematic_body_pushes_a_dynamic_one_out_of_its_way(string moveBy)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        Box(e, "Floor", new Vector2(0, -0.5f), new Vector2(40, 1));
+        var crate = Box(e, "Crate", new Vector2(0, 0.5f), new Vector2(1, 1), BodyType.Dynamic);
+        var pusher = Box(e, "Pusher", new Vector2(-3, 0.6f), new Vector2(1, 1), BodyType.Kinematic);
+        var rb = pusher.GetComponent<Rigidbody2D>()!;
+        host.Step(10);
+
+        for (int frame = 1; frame <= 100; frame++)
+        {
+            var to = new Vector2(-3 + frame * 0.05f, 0.6f);
+            if (moveBy == "transform") pusher.Transform.Position = new Vector3(to, 0);
+            else rb.MovePosition(to);
+            host.Step();
+        }
+
+        Assert.Equal(2f, pusher.Transform.Position.X, 0.01f);
+        Assert.True(crate.Transform.Position.X > pusher.Transform.Position.X + 0.9f,
+            $"crate at {crate.Transform.Position.X}, pusher at {pusher.Transform.Position.X}");
+    }
+
+    static List<Collider2D> Hits(Engine e, Vector2 p, Canvas? canvas = null)
+    {
+        var list = new List<Collider2D>();
+        e.Physics.OverlapPointAll(p, list, canvas);
+        return list;
+    }
+
+    public static TheoryData<float, float, string> PointCases => new()
+    {
+        { 0f, 0f, "Circle,Polygon,Box" },   // sorting order 5, then 2, then 0
+        { 1.2f, 0f, "Box" },                // only the wide box
+        { -0.4f, 0.3f, "Circle,Box" },      // outside the triangle's slanted edge
+        { 0f, 3f, "" },
+        { 3f, 0f, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointCases))]
+    public void A_point_query_finds_every_collider_there_topmost_first(float x, float y, string expected)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var box = Box(e, "Box", Vector2.Zero, new Vector2(3, 1));
+        var circle = Ball(e, "Circle", Vector2.Zero, 0.6f, body: null, trigger: true);
+        circle.AddComponent<SpriteRenderer>().SortingOrder = 5;
+        var poly = e.CreateObject("Polygon");
+        poly.AddComponent<PolygonCollider2D>().Points = new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0, 0.5f) };
+        poly.AddComponent<SpriteRenderer>().SortingOrder = 2;
+        box.AddComponent<SpriteRenderer>();
+
+        Assert.Equal(expected, string.Join(",", Hits(e, new Vector2(x, y)).Select(c => c.GameObject.Name)));
+        Assert.Equal(expected.Split(',')[0], e.Physics.OverlapPoint(new Vector2(x, y))?.GameObject.Name ?? "");
+    }
+
+    [Fact]
+    public void Point_queries_follow_moved_objects_and_order_children_above_parents()
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var parent = Box(e, "Parent", Vector2.Zero, new Vector2(2, 2));
+        var child = e.CreateObject("Child", parent.Transform);
+        child.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        var later = Box(e, "Later", Vector2.Zero, new Vector2(2, 2));
+
+        Assert.Equal("Later,Child,Parent", string.Join(",", Hits(e, Vector2.Zero).Select(c => c.GameObject.Name)));
+        parent.Transform.Position = new Vector3(10, 0, 0); // moved without a step: the query sees it at once
+        Assert.Equal("Child,Parent", string.Join(",", Hits(e, new Vector2(10.2f, 0)).Select(c => c.GameObject.Name)));
+        Assert.Equal("Later", string.Join(",", Hits(e, Vector2.Zero).Select(c => c.GameObject.Name)));
+        parent.Transform.LocalScale = new Vector3(3, 3, 1); // colliders follow the object's scale
+        Assert.Equal("Child,Parent", string.Join(",", Hits(e, new Vector2(11.4f, 0)).Select(c => c.GameObject.Name)));
+    }
+
+    [Fact]
+    public void Colliders_on_interface_objects_work_in_canvas_units_apart_from_the_world()
+    {
+        using var host = NewHost(); // 540 × 960 screen: canvas scale 0.5
+        var e = host.Engine;
+        var canvasObject = e.CreateObject("Canvas", ui: true);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var cell = e.CreateObject("Cell", canvasObject.Transform, ui: true);
+        cell.RectTransform!.SizeDelta = new Vector2(200, 100);
+        cell.RectTransform.AnchoredPosition = new Vector2(100, 0);
+        cell.AddComponent<BoxCollider2D>(); // fits the rectangle
+        Box(e, "WorldBox", new Vector2(100, 0), new Vector2(1, 1));
+        host.Step();
+
+        Assert.Equal(new Vector2(100, 0), e.Physics.CanvasPoint(canvas, new Vector2(320, 480)));
+        Assert.Equal("Cell", e.Physics.OverlapPoint(new Vector2(190, 40), canvas)?.GameObject.Name);
+        Assert.Null(e.Physics.OverlapPoint(new Vector2(210, 0), canvas));
+        Assert.Equal("WorldBox", e.Physics.OverlapPoint(new Vector2(100, 0))?.GameObject.Name);
+        Assert.Equal("Cell", e.Physics.OverlapPointAt(cell.Transform)?.GameObject.Name);
+
+        e.Screen.Resize(1080, 1920); // a resize changes pixels, not canvas units
+        host.Step();
+        Assert.Equal("Cell", e.Physics.OverlapPoint(new Vector2(190, 40), canvas)?.GameObject.Name);
+        Assert.Equal(new Vector2(100, 0), e.Physics.CanvasPoint(canvas, new Vector2(640, 960)));
+    }
+
+    [Fact]
+    public void Destroyed_objects_leave_the_world_and_template_copies_simulate_on_their_own()
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var template = e.CreateTemplate("Fruit");
+        template.AddComponent<Rigidbody2D>();
+        template.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var a = e.Instantiate(template, new Vector3(-2, 0, 0), Quaternion.Identity);
+        var b = e.Instantiate(template, new Vector3(2, 0, 0), Quaternion.Identity);
+        b.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        host.Step(10);
+
+        Assert.Equal(2, e.Physics.BodyCount);
+        Assert.True(a.Transform.Position.Y < -0.05f);
+        Assert.Equal(0f, b.Transform.Position.Y);
+        Assert.Equal(0f, template.Transform.Position.Y);
+
+        e.Destroy(a);
+        host.Step();
+        Assert.Equal(1, e.Physics.BodyCount);
+        Assert.Empty(Hits(e, a.Transform.Position.XY()));
+        e.Destroy(b);
+        host.Step();
+        Assert.Equal(0, e.Physics.BodyCount);
+        Assert.Null(e.Physics.OverlapPoint(new Vector2(2, 0)));
+    }
+
+    [Fact]
+    public void A_body_added_to_an_object_with_a_collider_takes_it_over()
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        Box(e, "Floor", new Vector2(0, -3), new Vector2(10, 1));
+        var crate = Box(e, "Crate", Vector2.Zero, Vector2.One);
+        host.Step(5);
+        Assert.Equal(0f, crate.Transform.Position.Y);
+
+        var rb = crate.AddComponent<Rigidbody2D>();
+        rb.AddForce(new Vector2(0, 10), ForceMode.Impulse); // queued until the body exists
+        host.Step(5);
+        Assert.True(crate.Transform.Position.Y > 0.5f, crate.Transform.Position.ToString());
+        host.Run(4f);
+        Assert.Equal(-2f, crate.Transform.Position.Y, 0.03f);
+        Assert.Equal(2, e.Physics.BodyCount); // the crate's static stand-in is gone
+    }
+}
