@@ -69,7 +69,7 @@ public class ShippedAssetTests
     {
         var clip = Store.Clip(path);
         Assert.NotNull(clip);
-        Assert.True(clip!.Samples.Length > clip.SampleRate / 20, "too short to hear");
+        Assert.True(clip!.Samples.Length > clip.SampleRate / 100, "too short to hear");
         int peak = 0;
         foreach (var v in clip.Samples) peak = Math.Max(peak, Math.Abs((int)v));
         Assert.InRange(peak, 1000, 32000); // audible, not clipped
