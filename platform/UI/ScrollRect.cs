@@ -88,6 +88,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
         set
         {
+            // Content built this frame has not been sized by its layout yet.
+            if (gameObject != null) Engine.Canvases.Layout();
             if (Content == null || !Bounds(out var cMin, out var cMax, out var vMin, out var vMax)) return;
             float n = float.IsNaN(value) ? 1 : MathX.Clamp01(value);
             float slack = MathF.Max(0, (cMax.Y - cMin.Y) - (vMax.Y - vMin.Y));
@@ -108,6 +110,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
         set
         {
+            if (gameObject != null) Engine.Canvases.Layout();
             if (Content == null || !Bounds(out var cMin, out var cMax, out var vMin, out var vMax)) return;
             float n = float.IsNaN(value) ? 0 : MathX.Clamp01(value);
             float slack = MathF.Max(0, (cMax.X - cMin.X) - (vMax.X - vMin.X));

@@ -54,6 +54,30 @@ public class EventTests
         Assert.Equal(expected, f.Events());
     }
 
+    [Theory]
+    [InlineData(960, 8f, 7f, false)]
+    [InlineData(960, 8f, 9f, true)]
+    [InlineData(1920, 8f, 12f, false)]    // the threshold grows with the screen
+    [InlineData(1920, 8f, 17f, true)]
+    [InlineData(960, 30f, 25f, false)]
+    public void Drag_begins_past_the_threshold(int screenHeight, float threshold, float move, bool drags)
+    {
+        using var host = new HeadlessHost(width: screenHeight * 9 / 16, height: screenHeight);
+        host.Engine.Events.DragThreshold = threshold;
+        var canvas = host.Engine.CreateObject("Canvas", ui: true);
+        canvas.AddComponent<Canvas>();
+        var item = host.Engine.CreateObject("item", canvas.Transform, ui: true);
+        item.RectTransform!.SizeDelta = new Vector2(400, 400);
+        item.AddComponent<Image>();
+        var r = item.AddComponent<Recorder>();
+        r.RecordEnterExit = false;
+        host.Step();
+        var c = host.ScreenPointOf(item);
+        host.PointerDown(c);
+        host.PointerMove(c + new Vector2(0, move));
+        Assert.Equal(drags, r.Log.Contains("item:BeginDrag"));
+    }
+
     [Fact]
     public void Drop_and_press_go_to_the_nearest_handler_up_the_ancestors()
     {

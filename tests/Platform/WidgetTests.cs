@@ -201,6 +201,17 @@ public class WidgetTests
         Assert.Equal(contentY, s.Content.AnchoredPosition.Y, 3);
     }
 
+    [Fact]
+    public void Position_set_right_after_adding_rows_counts_the_new_rows()
+    {
+        using var s = new ScrollFixture();
+        for (int i = 6; i < 10; i++) s.F.Box("Row" + i, s.Content.GameObject, w: 400, h: 200);
+        s.Scroll.VerticalNormalizedPosition = 0;           // same frame: 2000 units of content, slack 1600
+        s.F.Host.Step();
+        Assert.Equal(1600, s.Content.AnchoredPosition.Y, 3);
+        Assert.Equal(0, s.Position, 4);
+    }
+
     // ---- layouts ----
 
     /// <summary>Top-left corners of the children in the parent's rectangle, measured right and down from its top-left corner.</summary>
