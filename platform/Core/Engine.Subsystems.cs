@@ -41,6 +41,15 @@ public sealed partial class Engine
     {
         Canvases.Layout();
         Audio.Update(Time.UnscaledDeltaTime, Time.Paused);
+        TickServices();
+    }
+
+    // Ad, share and review completions reach the game here, on the main thread, under the exception policy.
+    void TickServices()
+    {
+        // A minimised window also holds an ad's countdown.
+        try { Services.Tick(Time.Paused ? 0f : Time.UnscaledDeltaTime); }
+        catch (Exception e) { ReportException(null, "an outside service's callback", e); }
     }
 
     partial void OnObjectDestroyedPartial(GameObject go)

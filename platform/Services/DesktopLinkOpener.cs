@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace NeatNook.Platform;
+
+/// <summary>
+/// Which links the game may open: absolute http, https, mailto, market and fb addresses, nothing else. The
+/// address handed on is the parsed, escaped form, so it can never read as an option or a command.
+/// </summary>
+public static class LinkPolicy
+{
+    static readonly string[] AllowedSchemes = { "http", "https", "mailto", "market", "fb" };
+
+    /// <summary>True when <paramref name="url"/> may be opened; <paramref name="address"/> is what to pass on, or why not.</summary>
+    public static bool Check(string? url, out string address)
+    {
+        address = "";
+        if (string.IsNullOrWhiteSpace(url)) { address = "an empty address"; return false; }
+        foreach (var ch in url)
+            if (char.IsControl(ch)) { address = "control characters in the address"; return false; }
+        var trimmed = url.Trim();
+        if (!Uri.TryCreate(trimmed, UriKind.Absolute, out var uri)) { address = "not an absolute address"; return false; }
+        var scheme = uri.Scheme.ToLowerInvariant();
+        if (Array.IndexOf(AllowedSchemes, scheme) < 0) { address = $"the scheme '{scheme}' is not allowed"; return false; }
+        if ((scheme == "http" || scheme == "https") && string.IsNullOrEmpty(uri.Host)) { address = "a web address without a host"; return false; }
+        address = uri.AbsoluteUri;
+        return true;
+    }
+}
+
+/// <summary>
+/// Opens links through the desktop's own opener (xdg-open, open, explorer) with the address as one argument,
+/// never through a shell. Refused addresses cost one log line.
+/// </summary>
+public sealed class DesktopLinkOpener : ILinkOpener
+{
+    /// <summary>The program that opens links on this desktop.</summary>
+    public static string OpenerProgram =>
+        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    public bool Open(string url)
+    {
+        if (!LinkPolicy.Check(url, out var address))
+        {
+            Log.Warning($"Links: refused to open '{url}': {address}");
+            return false;
+        }
+        var psi = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false, CreateNoWindow = true };
+        psi.ArgumentList.Add(address);
+        try
+        {
+            using var p = Process.Start(psi);
+            Log.Info($"Links: opened {address}");
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"Links: could not open {address}: {e.Message}");
+            return false;
+        }
+    }
+}
