@@ -42,6 +42,7 @@ public sealed unsafe class DesktopHost : IDisposable
     AutomationTreeWriter? tree;
     bool quit, hadFocus, focusLost, minimised, fullscreen, vsync;
     SDL_Rect viewport;
+    Camera? camera;
     int windowW, windowH;
     string? screenshotError;
 
@@ -141,6 +142,7 @@ public sealed unsafe class DesktopHost : IDisposable
             ulong now = SDL_GetPerformanceCounter();
             float dt = fixedDt > 0 ? fixedDt : (float)((now - last) / (double)freq);
             last = now;
+            camera = Camera.Main(engine);
             UpdateViewport();
             engine.Step(dt);
             FramesRun++;
@@ -169,7 +171,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     float SceneAspect()
     {
-        var cam = Camera.Main(engine);
+        var cam = camera;
         return cam != null && cam.ForcedAspect > 0 ? cam.ForcedAspect : PortraitAspect;
     }
 
@@ -211,11 +213,12 @@ public sealed unsafe class DesktopHost : IDisposable
         SDL_RenderClear(renderer);
         var vp = viewport;
         SDL_SetRenderViewport(renderer, &vp);
-        var bg = Camera.Main(engine)?.BackgroundColor ?? new Color(0.95f, 0.9f, 0.82f, 1f);
+        camera = Camera.Main(engine); // the frame's updates may have changed it
+        var bg = camera?.BackgroundColor ?? new Color(0.95f, 0.9f, 0.82f, 1f);
         SDL_SetRenderDrawColor(renderer, B(bg.R), B(bg.G), B(bg.B), 255);
         var full = new SDL_FRect { x = 0, y = 0, w = vp.w, h = vp.h };
         SDL_RenderFillRect(renderer, &full);
-        scene.Render(engine, vp.h);
+        scene.Render(engine, vp.h, camera);
         SDL_SetRenderViewport(renderer, null);
     }
 

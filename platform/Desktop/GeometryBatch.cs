@@ -183,18 +183,21 @@ internal sealed unsafe class GeometryBatch
 
     // ---- emitting ----
 
+    const int MaxVertices = 1 << 16;
+
     void Reserve(int v, int i)
     {
-        if (vertexCount + v > vertices.Length || indexCount + i > indices.Length)
+        if (vertexCount + v <= vertices.Length && indexCount + i <= indices.Length) return;
+        // Grow (keeping what is queued) up to a cap, so a busy frame still goes out in few calls.
+        if (vertices.Length < MaxVertices)
         {
-            if (v > vertices.Length / 2 || i > indices.Length / 2)
-            {
-                Flush();
-                Array.Resize(ref vertices, Math.Max(vertices.Length * 2, v * 2));
-                Array.Resize(ref indices, Math.Max(indices.Length * 2, i * 2));
-            }
-            else Flush();
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + v));
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, indexCount + i));
+            return;
         }
+        Flush();
+        if (v > vertices.Length) Array.Resize(ref vertices, v);
+        if (i > indices.Length) Array.Resize(ref indices, i);
     }
 
     /// <summary>A convex quad, corners in order around it.</summary>

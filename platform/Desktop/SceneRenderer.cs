@@ -58,12 +58,14 @@ public sealed unsafe class SceneRenderer
     }
 
     /// <summary>Draws the whole frame into the current viewport, which is <paramref name="height"/> pixels tall.</summary>
-    public void Render(Engine engine, float height)
+    public void Render(Engine engine, float height) => Render(engine, height, Camera.Main(engine));
+
+    /// <summary>Draws the frame with a camera the caller already looked up (null: interface only).</summary>
+    public void Render(Engine engine, float height, Camera? cam)
     {
         viewHeight = height;
         batch.BeginFrame();
         Atlas(engine);
-        var cam = Camera.Main(engine);
         if (cam != null) DrawWorld(engine, cam);
         var canvases = engine.Canvases.Sorted;
         for (int i = 0; i < canvases.Count; i++) DrawNode(canvases[i].GameObject, 1f);

@@ -14,17 +14,20 @@ public sealed class Camera : Component
     public static Camera? Main(Engine engine)
     {
         Camera? first = null;
-        foreach (var go in engine.Scenes.Active.Roots)
+        // index loops: this runs every frame and must not box an enumerator
+        var roots = engine.Scenes.Active.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var c = go.GetComponentInChildren<Camera>();
+            var c = roots[i].GetComponentInChildren<Camera>();
             if (c == null || !c.IsActiveAndEnabled) continue;
             if (c.CompareTag("MainCamera")) return c;
             first ??= c;
         }
         if (first != null) return first;
-        foreach (var go in engine.Scenes.Persistent)
+        var kept = engine.Scenes.Persistent;
+        for (int i = 0; i < kept.Count; i++)
         {
-            var c = go.GetComponentInChildren<Camera>();
+            var c = kept[i].GetComponentInChildren<Camera>();
             if (c != null && c.IsActiveAndEnabled) return c;
         }
         return null;
