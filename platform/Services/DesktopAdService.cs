@@ -69,7 +69,7 @@ public sealed class SimulatedAdService : IAdService, ITickingService
     public float CountdownSeconds { get; set; } = 5f;
     public float NoPresenterDelay { get; set; } = 0.5f;
 
-    public bool Initialized { get; private set; }
+    public bool IsInitialized { get; private set; }
     /// <summary>The ad on screen, if any.</summary>
     public SimulatedAd? Current { get; private set; }
     /// <summary>What was asked of the service, in order ("init", "video", "interstitial", "video refused"…).</summary>
@@ -79,8 +79,8 @@ public sealed class SimulatedAdService : IAdService, ITickingService
     public void Initialize(Action? onDone)
     {
         Requests.Add("init");
-        if (Initialized) { if (onDone != null) calls.Post(onDone); return; }
-        Initialized = true;
+        if (IsInitialized) { if (onDone != null) calls.Post(onDone); return; }
+        IsInitialized = true;
         Log.Info($"Ads: simulated ad service started (availability: {Mode.ToString().ToLowerInvariant()})");
         if (onDone != null) calls.Post(onDone);
     }

@@ -16,6 +16,15 @@ public sealed partial class GameServices
     public IDataFolders DataFolders { get; set; }
     public IQuit Quit { get; set; }
     public IClipboard Clipboard { get; set; }
+    public IClock Clock { get; set; } = new SystemClock();
+    public IScreenCapture Capture { get; set; } = new NoScreenCapture();
+
+    /// <summary>The app's private data folder (saves, shared pictures); setting it points the data folders there.</summary>
+    public string DataFolder
+    {
+        get => DataFolders.PrivateDataPath;
+        set => DataFolders = new DataFolders(value, DataFolders.ReadOnlyDataPath);
+    }
 
     public GameServices(IAdService ads, IAnalytics analytics, IHaptics haptics, IShareService share, IReviewService review,
         ILinkOpener links, IPackageQuery packages, IDataFolders dataFolders, IQuit quit, IClipboard clipboard)

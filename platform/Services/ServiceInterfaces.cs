@@ -8,6 +8,7 @@ public interface IAdService
 {
     /// <summary>Starts the service once per run; <paramref name="onDone"/> runs when it is ready.</summary>
     void Initialize(Action? onDone);
+    bool IsInitialized { get; }
     bool IsRewardedVideoReady { get; }
     /// <summary>Shows a rewarded video; the callback receives whether the reward was earned.</summary>
     void ShowRewardedVideo(Action<bool> rewarded);
