@@ -8,7 +8,7 @@ internal interface IWorldPointQuery
 {
     /// <summary>False when nothing in the world can be hit, so the camera need not be looked up.</summary>
     bool HasTargets { get; }
-    /// <summary>Adds the objects whose colliders contain the world point (the list is cleared by the caller).</summary>
+    /// <summary>Adds the objects whose colliders contain the world point, topmost first (the caller clears the list).</summary>
     void ObjectsAt(Vector2 worldPoint, List<GameObject> results);
 }
 
@@ -41,9 +41,13 @@ public sealed partial class EventSystem
 
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    internal EventSystem(Engine engine) { this.engine = engine; }
+    internal EventSystem(Engine engine)
+    {
+        this.engine = engine;
+        WorldQuery = new PhysicsPointQuery(engine);
+    }
 
-    /// <summary>World objects' hit source; the physics world sets it.</summary>
+    /// <summary>World objects' hit source: the physics world's colliders (tests may substitute their own).</summary>
     internal IWorldPointQuery? WorldQuery { get; set; }
 
     // ---- settings ----
@@ -368,20 +372,12 @@ public sealed partial class EventSystem
         return new RaycastResult(best, screen, w, best != null);
     }
 
-    /// <summary>The world hit drawn on top: highest sorting order of its sprite (or its nearest ancestor's), first found on ties.</summary>
+    /// <summary>The first live world object among the hits (they come topmost first); interface objects are hit through their graphics instead.</summary>
     static GameObject? TopmostWorld(List<GameObject> hits)
     {
-        GameObject? best = null;
-        int bestOrder = int.MinValue;
         for (int i = 0; i < hits.Count; i++)
-        {
-            var go = hits[i];
-            if (!go.ActiveInHierarchy || go.IsUI) continue;
-            var sr = go.GetComponentInParent<SpriteRenderer>();
-            int order = sr?.SortingOrder ?? 0;
-            if (best == null || order > bestOrder) { best = go; bestOrder = order; }
-        }
-        return best;
+            if (hits[i].ActiveInHierarchy && !hits[i].IsUI) return hits[i];
+        return null;
     }
 
     // ---- dispatch ----

@@ -449,36 +449,29 @@ public class EventTests
         Assert.Equal(new Vector2(10, 10), f.Engine.Events.PointerPosition);
     }
 
-    sealed class FakeWorld : IWorldPointQuery
-    {
-        public readonly List<(GameObject go, float radius)> Targets = new();
-        public bool HasTargets => Targets.Count > 0;
-        public void ObjectsAt(Vector2 p, List<GameObject> results)
-        {
-            foreach (var (go, r) in Targets)
-                if (Vector2.Distance(p, new Vector2(go.Transform.Position.X, go.Transform.Position.Y)) <= r) results.Add(go);
-        }
-    }
-
     [Fact]
-    public void World_objects_get_the_same_events_and_interface_objects_win()
+    public void World_objects_with_colliders_get_the_same_events_and_interface_objects_win()
     {
         using var f = new UIFixture();
         var cam = f.Engine.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();
-        var world = new FakeWorld();
-        f.Engine.Events.WorldQuery = world;
         var ball = f.Engine.CreateObject("ball");
         ball.Transform.Position = new Vector3(2, 0, 0);
-        var ballArt = f.Engine.CreateObject("ballArt", ball.Transform);  // the collider sits on a child
+        var ballArt = f.Engine.CreateObject("ballArt", ball.Transform);   // the collider sits on a child
+        ballArt.AddComponent<SpriteRenderer>().SortingOrder = 1;
+        ballArt.AddComponent<CircleCollider2D>().Radius = 0.5f;
         var back = f.Engine.CreateObject("back");
         back.AddComponent<SpriteRenderer>().SortingOrder = -1;
-        var art = back.GetComponent<SpriteRenderer>()!;
-        world.Targets.Add((ballArt, 0.5f));
-        world.Targets.Add((back, 100f));
+        back.AddComponent<BoxCollider2D>().Size = new Vector2(100, 100);
+        var ghost = f.Engine.CreateObject("ghost");
+        ghost.Transform.Position = new Vector3(2, 0, 0);
+        ghost.AddComponent<SpriteRenderer>().SortingOrder = 5;
+        ghost.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        ghost.SetActive(false);                                             // switched off: not hit
         f.Record(ball).RecordEnterExit = false;
         f.Record(back).RecordEnterExit = false;
+        f.Record(ghost).RecordEnterExit = false;
         f.Host.Step();
         var p = f.Host.ScreenPointOf(ball);
         Assert.Equal(new Vector2(270 + 2 * 96, 480), p);       // 96 px per unit on a 960 px screen, half-height 5
@@ -491,7 +484,6 @@ public class EventTests
         f.Record(cover).RecordEnterExit = false;
         f.Host.Click(p);
         Assert.Equal("cover:Down cover:Up cover:Click", f.Events());
-        _ = art;
     }
 
     sealed class Thrower : Component, IPointerDownHandler
