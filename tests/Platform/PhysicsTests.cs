@@ -52,24 +52,66 @@ public class PhysicsTests
         return go;
     }
 
-    [Fact]
-    public void A_falling_box_lands_on_the_floor_and_both_hear_of_it_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_falling_box_lands_on_the_floor_and_both_hear_of_it_once(bool colliderOnChild)
     {
         using var host = NewHost();
         var e = host.Engine;
         var floor = Box(e, "Floor", new Vector2(0, 0), new Vector2(10, 1), tag: "Ground");
-        var box = Box(e, "Crate", new Vector2(0.3f, 3), new Vector2(1, 1), BodyType.Dynamic, tag: "Emoji");
-        var boxLog = box.AddComponent<ContactLog>();
+        GameObject crate;
+        float restY = 1f; // resting on the floor's top at 0.5
+        ContactLog? childLog = null;
+        if (!colliderOnChild) crate = Box(e, "Crate", new Vector2(0.3f, 3), new Vector2(1, 1), BodyType.Dynamic, tag: "Emoji");
+        else
+        {
+            // the body's object is the crate; its collider hangs half a unit below on a child
+            crate = e.CreateObject("Crate");
+            crate.Tag = "Emoji";
+            crate.Transform.Position = new Vector3(0.3f, 3, 0);
+            crate.AddComponent<Rigidbody2D>();
+            var bottom = e.CreateObject("Bottom", crate.Transform);
+            bottom.Tag = "Emoji";
+            bottom.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+            bottom.AddComponent<BoxCollider2D>().Size = Vector2.One;
+            childLog = bottom.AddComponent<ContactLog>();
+            restY = 1.5f;
+        }
+        var crateLog = crate.AddComponent<ContactLog>();
         var floorLog = floor.AddComponent<ContactLog>();
 
         host.Run(3f);
 
-        Assert.Equal(1f, box.Transform.Position.Y, 0.03f); // resting on the floor's top at 0.5
-        Assert.Equal(0.3f, box.Transform.Position.X, 0.01f);
-        Assert.True(box.Transform.Right.X > 0.9999f, "the box landed flat and stays unturned");
-        Assert.Equal(new[] { "CollisionEnter:Floor:Ground" }, boxLog.Calls);
-        Assert.Equal(new[] { "CollisionEnter:Crate:Emoji" }, floorLog.Calls);
-        Assert.Equal(0.5f, boxLog.LastPoint.Y, 0.05f);
+        Assert.Equal(restY, crate.Transform.Position.Y, 0.03f);
+        Assert.Equal(0.3f, crate.Transform.Position.X, 0.01f);
+        Assert.True(crate.Transform.Right.X > 0.9999f, "the crate landed flat and stays unturned");
+        Assert.Equal(new[] { "CollisionEnter:Floor:Ground" }, crateLog.Calls);
+        Assert.Equal(new[] { $"CollisionEnter:{(colliderOnChild ? "Bottom" : "Crate")}:Emoji" }, floorLog.Calls);
+        Assert.Equal(0.5f, crateLog.LastPoint.Y, 0.05f);
+        if (childLog != null) Assert.Equal(crateLog.Calls, childLog.Calls);
+    }
+
+    [Theory]
+    [InlineData(false, 90f)]
+    [InlineData(true, 0f)]
+    public void A_spinning_body_turns_its_object_unless_rotation_is_frozen(bool freeze, float expectedDegrees)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var wheel = Ball(e, "Wheel", new Vector2(1, 2), 0.5f);
+        wheel.Transform.Position = new Vector3(1, 2, 4); // depth is not the body's business
+        var rb = wheel.GetComponent<Rigidbody2D>()!;
+        rb.GravityScale = 0;
+        rb.AngularDamping = 0;
+        rb.FreezeRotation = freeze;
+        rb.AngularVelocity = 90;
+
+        host.Run(1f);
+
+        var right = wheel.Transform.Right;
+        Assert.Equal(expectedDegrees, MathF.Atan2(right.Y, right.X) * MathX.Rad2Deg, 0.5f);
+        Assert.Equal(new Vector3(1, 2, 4), wheel.Transform.Position);
     }
 
     [Theory]
