@@ -36,15 +36,22 @@ public static class Program
 
     static int Launch(LaunchOptions o)
     {
-        var dataDir = o.DataDir ?? DefaultDataFolder();
-        using var logs = LogSinks.Attach(dataDir);
+        var folders = DataFolders.ForDesktop(o.DataDir, AssetStore.DefaultRoot);
+        var dataDir = folders.PrivateDataPath;
+        using var log = new FileLogSink(Path.Combine(dataDir, "game.log")).Attach();
 
         int seed = o.Seed ?? Environment.TickCount;
         var engine = new Engine(seed) { ExceptionPolicy = ExceptionPolicy.LogAndContinue };
         engine.Screen.Resize(o.WindowWidth, o.WindowHeight);
-        GameRegistration.Register(engine, o, dataDir);
+        var ads = Enum.Parse<AdAvailability>(o.Ads, ignoreCase: true);
 
-        if (o.Headless) return RunHeadless(engine, o);
+        if (o.Headless)
+        {
+            bool quit = false;
+            engine.Services = GameServices.Desktop(folders, ads, new RecordingClipboard(), () => quit = true);
+            GameRegistration.Register(engine, o, dataDir);
+            return RunHeadless(engine, o, () => quit);
+        }
 
         var host = DesktopHost.Open(engine, new DesktopOptions
         {
@@ -59,17 +66,21 @@ public static class Program
         }
         using (host)
         {
+            var services = GameServices.Desktop(folders, ads, new SdlClipboard(), host.RequestQuit);
+            services.Capture = host;
+            engine.Services = services;
+            GameRegistration.Register(engine, o, dataDir);
             StartScene(engine, o.Scene);
             return host.Run();
         }
     }
 
-    static int RunHeadless(Engine engine, LaunchOptions o)
+    static int RunHeadless(Engine engine, LaunchOptions o, Func<bool> quit)
     {
         StartScene(engine, o.Scene);
         var tree = o.Tree != null ? new AutomationTreeWriter(o.Tree) : null;
         var screen = new Rect(0, 0, engine.Screen.Width, engine.Screen.Height);
-        for (int i = 0; i < o.Frames; i++)
+        for (int i = 0; i < o.Frames && !quit(); i++)
         {
             engine.Step(1f / 60f);
             tree?.Tick(engine, engine.Screen.Width, engine.Screen.Height, screen, i == o.Frames - 1);
@@ -86,19 +97,6 @@ public static class Program
         Log.Warning(first == null ? $"Scene '{name}' does not exist and no scene is registered"
                                   : $"Scene '{name}' does not exist; starting in '{first}'");
         if (first != null) engine.Scenes.LoadNow(first);
-    }
-
-    /// <summary>$XDG_DATA_HOME/neat-nook, else ~/.local/share/neat-nook; the platform's own place elsewhere.</summary>
-    public static string DefaultDataFolder()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            var baseDir = !string.IsNullOrEmpty(xdg) ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(baseDir, "neat-nook");
-        }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "NeatNook");
     }
 
     static string? FindIcon(string assetsRoot)
@@ -247,40 +245,5 @@ public static class GameRegistration
             return Enum.TryParse(under, s, ignoreCase: true, out var e) ? e : null;
         try { return System.Convert.ChangeType(value, under, System.Globalization.CultureInfo.InvariantCulture); }
         catch (Exception ex) when (ex is InvalidCastException or FormatException) { return null; }
-    }
-}
-
-/// <summary>Where log lines go: <c>game.log</c> in the data folder, and warnings and errors to the console.</summary>
-public sealed class LogSinks : IDisposable
-{
-    readonly Log.Sink console;
-    readonly Log.Sink? file;
-    readonly StreamWriter? writer;
-
-    LogSinks(string dataDir)
-    {
-        console = (level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); };
-        Log.AddSink(console);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            writer = new StreamWriter(new FileStream(Path.Combine(dataDir, "game.log"), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            var w = writer;
-            file = (level, message) => { lock (w) w.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}"); };
-            Log.AddSink(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Warning: the log file in '{dataDir}' could not be opened: {e.Message}");
-        }
-    }
-
-    public static LogSinks Attach(string dataDir) => new(dataDir);
-
-    public void Dispose()
-    {
-        Log.RemoveSink(console);
-        if (file != null) Log.RemoveSink(file);
-        writer?.Dispose();
     }
 }

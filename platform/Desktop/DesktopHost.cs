@@ -28,7 +28,7 @@ public sealed class DesktopOptions
 /// both arrive), steps the engine, draws inside <see cref="Engine.Draw"/> and presents. Minimising the window, or
 /// taking focus away after it had focus, pauses game time and sound until it comes back.
 /// </summary>
-public sealed unsafe class DesktopHost : IDisposable
+public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
 {
     const float PortraitAspect = 9f / 16f;
 
@@ -44,7 +44,7 @@ public sealed unsafe class DesktopHost : IDisposable
     SDL_Rect viewport;
     Camera? camera;
     int windowW, windowH;
-    string? screenshotError;
+    string? screenshotError, pendingCapture;
 
     public Engine Engine => engine;
     public SceneRenderer Renderer => scene;
@@ -148,6 +148,7 @@ public sealed unsafe class DesktopHost : IDisposable
             FramesRun++;
             bool lastFrame = options.Frames > 0 && FramesRun >= options.Frames;
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            if (pendingCapture != null) CapturePending();
             SDL_RenderPresent(renderer);
             tree?.Tick(engine, windowW, windowH, Viewport, lastFrame);
             if (lastFrame) break;
@@ -166,6 +167,24 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     public void RequestQuit() => quit = true;
+
+    /// <summary>Sharing asks for the screen: it is saved once the current frame has been drawn.</summary>
+    public bool CaptureToFile(string path)
+    {
+        pendingCapture = path;
+        return true;
+    }
+
+    void CapturePending()
+    {
+        var path = pendingCapture!;
+        pendingCapture = null;
+        try { PngFile.Write(path, CaptureRgba(out int w, out int h), w, h); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Warning($"Screen capture '{path}' failed: {e.Message}");
+        }
+    }
 
     // ---- window and viewport ----
 
