@@ -183,6 +183,14 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         if (pos != Content.AnchoredPosition) Content.AnchoredPosition = pos;
     }
 
+    protected internal override void Awake()
+    {
+        // A copy starts at rest, whatever its original was doing.
+        dragging = false;
+        Velocity = Vector2.Zero;
+        lastReported = new Vector2(float.NaN, float.NaN);
+    }
+
     protected internal override void OnDisable()
     {
         dragging = false;

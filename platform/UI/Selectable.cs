@@ -52,6 +52,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected internal override void Awake()
     {
+        // A copy of a control that was held when copied is not held itself.
+        pressed = hovered = tintApplied = false;
         TargetGraphic ??= GetComponent<Graphic>();
     }
 

@@ -390,6 +390,23 @@ public class EventTests
         Assert.Equal((0, 2, 0), (a.GetComponent<ClickCounter>()!.Clicks, b.GetComponent<ClickCounter>()!.Clicks, counter.Clicks));
     }
 
+    [Fact]
+    public void Copy_of_a_held_button_is_not_held()
+    {
+        using var f = new UIFixture();
+        var go = f.Box("btn");
+        var btn = go.AddComponent<Button>();
+        f.Host.Step();
+        f.Host.PointerDown(UIFixture.Screen(0, 0));
+        var copy = f.Engine.Instantiate(go, f.Canvas.Transform);
+        copy.RectTransform!.AnchoredPosition = new Vector2(0, 600);
+        f.Host.PointerUp(UIFixture.Screen(0, 0));
+        var cb = copy.GetComponent<Button>()!;
+        Assert.False(cb.IsPressed);
+        Assert.Equal(cb.Colors.Normal, copy.GetComponent<Image>()!.Tint);
+        Assert.False(btn.IsPressed);
+    }
+
     sealed class ClickCounter : Component
     {
         public int Clicks;
