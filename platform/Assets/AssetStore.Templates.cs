@@ -430,7 +430,11 @@ internal sealed class TemplateReader
         }
         if (type == typeof(System.Numerics.Vector2)) return Vec2(v, where);
         if (type == typeof(System.Numerics.Vector3)) return Vec3(v, where);
-        if (type == typeof(System.Numerics.Vector4)) { var a = Floats(v, where, 4, 4); return new System.Numerics.Vector4(a[0], a[1], a[2], a[3]); }
+        if (type == typeof(System.Numerics.Vector4))
+        {
+            var a = Floats(v, where, 1, 4); // missing components are 0 (a key of one number)
+            return new System.Numerics.Vector4(a[0], a.Length > 1 ? a[1] : 0, a.Length > 2 ? a[2] : 0, a.Length > 3 ? a[3] : 0);
+        }
         if (type == typeof(System.Numerics.Quaternion))
         {
             var a = Floats(v, where, 3, 4);
