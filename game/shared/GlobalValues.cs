@@ -11,13 +11,24 @@ public static class GlobalValues
 {
     // ---- the store ----
 
-    static KeyValueStore store = KeyValueStore.InMemory();
+    static Engine? engine;
+    static KeyValueStore? detached;
 
-    /// <summary>The engine's store; set once per run when the game is registered on an engine.</summary>
+    /// <summary>
+    /// The store every accessor reads and writes: the engine's current one (set per run by the game's setup), so a
+    /// store the app swaps in later is followed, never forked. Assigning a store directly detaches from the engine.
+    /// </summary>
     public static KeyValueStore Store
     {
-        get => store;
-        set => store = value ?? throw new ArgumentNullException(nameof(value));
+        get => engine?.Store ?? (detached ??= KeyValueStore.InMemory());
+        set { detached = value ?? throw new ArgumentNullException(nameof(value)); engine = null; }
+    }
+
+    /// <summary>Reads and writes the store of <paramref name="running"/> from now on.</summary>
+    public static void UseEngine(Engine running)
+    {
+        engine = running;
+        detached = null;
     }
 
     // ---- run state ----
@@ -84,14 +95,14 @@ public static class GlobalValues
     // ---- keys by name, with the registry's defaults ----
 
     /// <summary>Reads an int key; an absent key reads the default the registry gives it.</summary>
-    public static int GetInt(string key) => store.GetInt(key, (int)Keys.DefaultOf(key, KeyType.Int));
-    public static void SetInt(string key, int value) => store.SetInt(key, value);
+    public static int GetInt(string key) => Store.GetInt(key, (int)Keys.DefaultOf(key, KeyType.Int));
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    public static float GetFloat(string key) => store.GetFloat(key, (float)Keys.DefaultOf(key, KeyType.Float));
-    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+    public static float GetFloat(string key) => Store.GetFloat(key, (float)Keys.DefaultOf(key, KeyType.Float));
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
-    public static string GetString(string key) => store.GetString(key, (string)Keys.DefaultOf(key, KeyType.String));
-    public static void SetString(string key, string value) => store.SetString(key, value);
+    public static string GetString(string key) => Store.GetString(key, (string)Keys.DefaultOf(key, KeyType.String));
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
     /// <summary>Raises an int key by one (counters such as "GameStartLevel").</summary>
     public static void Increment(string key, int by = 1) => SetInt(key, GetInt(key) + by);

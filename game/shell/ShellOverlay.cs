@@ -1,0 +1,210 @@
+using System.Numerics;
+using NeatNook.Game.Shared;
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Shell;
+
+/// <summary>
+/// Lays out the shell's overlay: its own canvas above every game scene, with the campaign's in-level layer (the
+/// skip button), the result layer (backdrop, title banner, card with stars, emoji group, greeting and buttons),
+/// the places of the time-out panel, the challenge banner and the rating panel, and the progress cue picture.
+/// Positions are in reference units of the 1080 × 1920 canvas, measured from the centre.
+/// </summary>
+public static class ShellOverlay
+{
+    /// <summary>Above every scene's own canvases.</summary>
+    public const int SortOrder = 100;
+
+    static readonly Vector2 Screen = new(1080, 1920);
+
+    public static readonly string[] Greetings =
+    {
+        "Well Done!", "Great Job!", "Awesome!", "Brilliant!", "Fantastic!", "So Tidy!", "Wonderful!", "Nicely Done!",
+    };
+
+    public static TransitionEffect Build(Engine engine)
+    {
+        var root = Ui.Canvas(engine, "TransitionCanvas", SortOrder);
+        var te = new TransitionEffect();
+
+        var panel = Ui.Stretch(engine, "TransitionPanel", root.Transform);
+        te.TransitionPanel = panel.Transform;
+        BuildInLevelLayer(engine, panel.Transform, te);
+        BuildResultLayer(engine, panel.Transform, te);
+        BuildTimeOutPanel(engine, panel.Transform, te);
+        BuildChallengeBanner(engine, panel.Transform, te);
+        BuildRatingPanel(engine, panel.Transform, te);
+        BuildProgressCue(engine, root.Transform, te);
+
+        root.AddComponent(te);
+        te.SetProperties();
+        return te;
+    }
+
+    // child 0: shown while a campaign level is played
+    static void BuildInLevelLayer(Engine engine, Transform parent, TransitionEffect te)
+    {
+        var layer = Ui.Stretch(engine, "InLevelLayer", parent);
+        layer.SetActive(false);
+
+        // The button waits off the right edge and slides in beside the level, low on the screen.
+        var marks = Ui.Stretch(engine, "SkinBt_InOut", layer.Transform);
+        var inPos = Ui.Rect(engine, "0", marks.Transform, new Vector2(Screen.X / 2 - 170, -700), Vector2.Zero);
+        var outPos = Ui.Rect(engine, "1", marks.Transform, new Vector2(Screen.X / 2 + 220, -700), Vector2.Zero);
+        te.SkinBt_InOut = new[] { inPos.Transform, outPos.Transform };
+
+        var skip = Ui.Button(engine, "SkipBtn", layer.Transform, new Vector2(Screen.X / 2 + 220, -700), new Vector2(300, 140),
+            "UI/button_sunflower", null, icon: "UI/Icons/ad", caption: "Skip", fontSize: 60);
+        skip.GameObject.SetActive(false);
+        te.SkipBtn = skip.GameObject;
+    }
+
+    // child 1: the result of a game
+    static void BuildResultLayer(Engine engine, Transform parent, TransitionEffect te)
+    {
+        var layer = Ui.Stretch(engine, "ResultLayer", parent);
+
+        var backdrop = Ui.Stretch(engine, "CompletionPnl", layer.Transform);
+        Ui.Image(backdrop, null, new Color(0, 0, 0, 0)); // takes every press: the scene below is finished
+        te.CompletionPnl = backdrop.Transform;
+
+        te.LevelPos = Ui.Rect(engine, "LevelPos", backdrop.Transform, new Vector2(0, 600), Vector2.Zero).Transform;
+        Ui.Rect(engine, "CardPos", backdrop.Transform, new Vector2(0, -60), Vector2.Zero);
+        te._PanelOutPos = Ui.Rect(engine, "_PanelOutPos", backdrop.Transform, new Vector2(0, -1800), Vector2.Zero).Transform;
+
+        var card = Ui.Rect(engine, "_PanelCompl", backdrop.Transform, new Vector2(0, -60), new Vector2(880, 1020));
+        Ui.Image(card, "UI/panel");
+        te._PanelCompl = card;
+        var inner = Ui.Rect(engine, "Inner", card.Transform, new Vector2(0, 150), new Vector2(760, 560));
+        Ui.Image(inner, "UI/panel_inner", hits: false);
+
+        // Stars: child 0 is their backing, then the three stars, the middle one raised and larger.
+        var stars = Ui.Rect(engine, "Stars", card.Transform, new Vector2(0, 300), new Vector2(700, 260));
+        te.Stars = stars.Transform;
+        var backing = Ui.Rect(engine, "StarsBack", stars.Transform, new Vector2(0, -40), new Vector2(620, 150));
+        Ui.Image(backing, "UI/white_rounded", Color.FromHex("#F3E0C4"), hits: false);
+        te.GoldStar = engine.Assets.Sprite("UI/star_gold");
+        te.GrayStar = engine.Assets.Sprite("UI/star_grey");
+        (float x, float y, float size)[] starPlaces = { (-210, -10, 200), (0, 30, 250), (210, -10, 200) };
+        for (int i = 0; i < starPlaces.Length; i++)
+        {
+            var (x, y, size) = starPlaces[i];
+            var star = Ui.Rect(engine, "Star" + (i + 1), stars.Transform, new Vector2(x, y), new Vector2(size, size));
+            var img = Ui.Image(star, null, hits: false);
+            img.Sprite = te.GoldStar;
+            img.PreserveAspect = true;
+        }
+
+        // The emoji group: a balloon and a teddy either side of the greeting, cheerful after a win, kind after a loss.
+        var emoji = Ui.Rect(engine, "EmojiCanvas", card.Transform, new Vector2(0, 160), new Vector2(760, 400));
+        te.EmojiCanvas = emoji.AddComponent<CanvasGroup>();
+        te.EmojiCanvas.BlocksRaycasts = false;
+        var left = Ui.Rect(engine, "Balloon", emoji.Transform, new Vector2(-280, -110), new Vector2(150, 150));
+        Ui.Image(left, "Items/balloon", hits: false).PreserveAspect = true;
+        left.Transform.LocalEulerAngles = new Vector3(0, 0, 12);
+        var right = Ui.Rect(engine, "Teddy", emoji.Transform, new Vector2(280, -110), new Vector2(150, 150));
+        Ui.Image(right, "Items/teddy", hits: false).PreserveAspect = true;
+        right.Transform.LocalEulerAngles = new Vector3(0, 0, -10);
+
+        te.greetingText = Ui.Label(engine, "greetingText", card.Transform, new Vector2(0, -40), new Vector2(720, 130),
+            "", 84, Ui.Palette.Text);
+        te.appreciationText = new List<string>(Greetings);
+
+        // Won: a big "next" with a small replay beside it. Lost: home and replay side by side.
+        var y0 = -330f;
+        te.NextBtn = Ui.Button(engine, "NextBtn", card.Transform, new Vector2(80, y0), new Vector2(460, 170),
+            "UI/button_mint", te.LoadNext, icon: "UI/Icons/next", caption: "Next", fontSize: 72).GameObject;
+        te.MiniReplayBtn = Ui.Button(engine, "MiniReplayBtn", card.Transform, new Vector2(-250, y0), new Vector2(170, 170),
+            "UI/button_round_sky", te.LvlReplay, icon: "UI/Icons/replay").GameObject;
+        te.HomeBtn = Ui.Button(engine, "HomeBtn", card.Transform, new Vector2(-185, y0), new Vector2(340, 170),
+            "UI/button_sky", te.GoHome, icon: "UI/Icons/home", caption: "Home", fontSize: 64).GameObject;
+        te.ReplayBtn = Ui.Button(engine, "ReplayBtn", card.Transform, new Vector2(185, y0), new Vector2(340, 170),
+            "UI/button_coral", te.LvlReplay, icon: "UI/Icons/replay", caption: "Replay", fontSize: 64).GameObject;
+
+        // The title banner, drawn over the card's top edge.
+        var banner = Ui.Rect(engine, "LevelObj", backdrop.Transform, Vector2.Zero, new Vector2(820, 220));
+        Ui.Image(banner, "UI/badge_ribbon", hits: false);
+        Ui.Label(engine, "Title", banner.Transform, new Vector2(0, 14), new Vector2(600, 140), "", 88, Color.White,
+            outline: 4, outlineColor: Ui.Palette.CoralDark);
+        te.LevelObj = banner;
+
+        layer.SetActive(false);
+    }
+
+    // The places of the later panels: each modal panel sits on a full-screen dimmer, its parent.
+    static void BuildTimeOutPanel(Engine engine, Transform parent, TransitionEffect te)
+    {
+        var dimmer = Dimmer(engine, "GameOverDimmer", parent);
+        var panel = Ui.Rect(engine, "GameOverPnl", dimmer.Transform, Vector2.Zero, new Vector2(820, 760));
+        Ui.Image(panel, "UI/panel");
+        var clock = Ui.Rect(engine, "Clock", panel.Transform, new Vector2(0, 190), new Vector2(220, 220));
+        Ui.Image(clock, "UI/Icons/timer", Ui.Palette.Coral, hits: false);
+        te.GameOverPnl = panel;
+        te.watchAdBtn = Ui.Button(engine, "watchAdBtn", panel.Transform, new Vector2(0, -90), new Vector2(520, 160),
+            "UI/button_mint", null, icon: "UI/Icons/ad", caption: "+ Time", fontSize: 64);
+        te.LaterBtn = Ui.Button(engine, "LaterBtn", panel.Transform, new Vector2(0, -270), new Vector2(420, 140),
+            "UI/button_grey", null, icon: "UI/Icons/close");
+        dimmer.SetActive(false);
+    }
+
+    static void BuildChallengeBanner(Engine engine, Transform parent, TransitionEffect te)
+    {
+        var holder = Ui.Stretch(engine, "ChallengeHolder", parent);
+        var banner = Ui.Stretch(engine, "ChallengePnl", holder.Transform);
+        Ui.Image(banner, null, new Color(0, 0, 0, 0));
+        var top = Ui.Rect(engine, "Ribbon", banner.Transform, new Vector2(-Screen.X, 80), new Vector2(900, 220));
+        Ui.Image(top, "UI/badge_ribbon", hits: false);
+        te.TxtMessage = Ui.Label(engine, "TxtMessage", top.Transform, new Vector2(0, 14), new Vector2(680, 140), "", 72, Color.White);
+        var bottom = Ui.Rect(engine, "Medal", banner.Transform, new Vector2(Screen.X, -140), new Vector2(200, 240));
+        Ui.Image(bottom, "UI/badge_medal", hits: false).PreserveAspect = true;
+        var marks = Ui.Stretch(engine, "TxtPos", holder.Transform);
+        te.TxtPos = new[]
+        {
+            Ui.Rect(engine, "0", marks.Transform, new Vector2(-Screen.X, 0), Vector2.Zero).Transform,
+            Ui.Rect(engine, "1", marks.Transform, new Vector2(Screen.X, 0), Vector2.Zero).Transform,
+            Ui.Rect(engine, "2", marks.Transform, Vector2.Zero, Vector2.Zero).Transform,
+        };
+        te.ChallengePnl = banner;
+        holder.SetActive(false);
+    }
+
+    static void BuildRatingPanel(Engine engine, Transform parent, TransitionEffect te)
+    {
+        var dimmer = Dimmer(engine, "RateDimmer", parent);
+        var panel = Ui.Rect(engine, "RateUSPnl", dimmer.Transform, Vector2.Zero, new Vector2(860, 720));
+        Ui.Image(panel, "UI/panel");
+        var row = Ui.Rect(engine, "rateStars", panel.Transform, new Vector2(0, 120), new Vector2(760, 150));
+        for (int i = 0; i < 5; i++)
+        {
+            var star = Ui.Rect(engine, i.ToString(), row.Transform, new Vector2(-300 + 150 * i, 0), new Vector2(130, 130));
+            Ui.Image(star, "UI/star_empty", hits: false).PreserveAspect = true;
+        }
+        te.RateUSPnl = panel;
+        te.rateStars = row.Transform;
+        dimmer.SetActive(false);
+    }
+
+    static void BuildProgressCue(Engine engine, Transform parent, TransitionEffect te)
+    {
+        var cue = Ui.Rect(engine, "progressText", parent, new Vector2(0, 430), new Vector2(760, 220));
+        te.progressText = Ui.Image(cue, null, hits: false);
+        te.progressText.PreserveAspect = true;
+        cue.Transform.LocalScale = Vector3.Zero;
+        var quarter = Color.FromHex("#3C92CF");
+        var half = Color.FromHex("#36A571");
+        var threeQuarter = Color.FromHex("#8769CF");
+        var done = Color.FromHex("#E05A3C");
+        te.fristQuarterTxtSprites = new[] { CuePictures.Render(engine, "Good start!", quarter), CuePictures.Render(engine, "Nice going!", quarter) };
+        te.halfCompleteTxtSprites = new[] { CuePictures.Render(engine, "Halfway!", half), CuePictures.Render(engine, "Half done!", half) };
+        te.thirdQuarterTxtSprites = new[] { CuePictures.Render(engine, "Almost done!", threeQuarter), CuePictures.Render(engine, "Nearly there!", threeQuarter) };
+        te.levelCompleteTxtSprites = CuePictures.Render(engine, "Level done!", done);
+    }
+
+    static GameObject Dimmer(Engine engine, string name, Transform parent)
+    {
+        var dimmer = Ui.Stretch(engine, name, parent);
+        Ui.Image(dimmer, null, new Color(0, 0, 0, 0));
+        return dimmer;
+    }
+
+}
