@@ -24,6 +24,8 @@ public static class ShowcaseScene
     public static readonly Color CardColor = new(0.1f, 0.65f, 0.3f, 1);
     public static readonly Color Red = new(0.9f, 0.1f, 0.1f, 1);
 
+    public static readonly Vector2 ClickMeAt = new(-400, 830);
+
     public static void Register(Engine engine) => engine.Scenes.Register(Name, _ => Build(engine));
 
     public static void Build(Engine engine)
@@ -53,6 +55,18 @@ public static class ShowcaseScene
 
         var title = Label(engine, root, "Title", "Showcase", new Vector2(120, 820), new Vector2(700, 120), 88, Color.White);
         title.Bold = true; title.OutlineWidth = 5; title.OutlineColor = new Color(0.25f, 0.2f, 0.35f, 1);
+
+        // A button and a line of typed text, so outside tests can drive the window and read the result.
+        var clickMe = Ui(engine, "ClickMe", root, ClickMeAt, new Vector2(200, 90));
+        var ci = clickMe.AddComponent<Image>();
+        ci.Sprite = panel; ci.Type = ImageType.Sliced; ci.Color = new Color(0.98f, 0.75f, 0.3f, 1);
+        var button = clickMe.AddComponent<Button>();
+        var clicks = Label(engine, clickMe.Transform, "Clicks", "Clicks: 0", Vector2.Zero, new Vector2(190, 80), 34, new Color(0.3f, 0.2f, 0.1f, 1));
+        var typed = Label(engine, root, "Typed", "Typed: ", new Vector2(0, 925), new Vector2(1000, 60), 30, new Color(0.3f, 0.3f, 0.3f, 1));
+        typed.Alignment = TextAnchor.MiddleLeft;
+        var probe = canvasGo.AddComponent<InputProbe>();
+        probe.Clicks = clicks; probe.Typed = typed;
+        button.OnClick.Add(probe.CountClick);
 
         // Plain colour, sliced panel.
         var red = Ui(engine, "RedSquare", root, RedSquare, new Vector2(200, 200));
@@ -138,6 +152,31 @@ public static class ShowcaseScene
     static void Picture(Engine engine, Transform parent, string name, Sprite picture)
     {
         Ui(engine, name, parent, Vector2.Zero, new Vector2(MaskedPictureSize, MaskedPictureSize)).AddComponent<Image>().Sprite = picture;
+    }
+}
+
+/// <summary>Shows what the window delivered: the button's clicks and the letters typed (Backspace deletes).</summary>
+public sealed class InputProbe : Component
+{
+    public Text? Clicks, Typed;
+    public int ClickCount;
+    public string TypedText = "";
+
+    public void CountClick()
+    {
+        ClickCount++;
+        if (Clicks != null) Clicks.Value = $"Clicks: {ClickCount}";
+    }
+
+    protected override void Update()
+    {
+        var events = Engine.Events;
+        var typed = events.TextThisFrame;
+        bool back = events.KeyDown(Key.Backspace);
+        if (typed.Length == 0 && !back) return;
+        if (back && TypedText.Length > 0) TypedText = TypedText[..^1];
+        TypedText += typed;
+        if (Typed != null) Typed.Value = "Typed: " + TypedText;
     }
 }
 

@@ -15,10 +15,21 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A test that drives the window from outside: needs Xvfb and xdotool (both installed by .ci/setup).</summary>
+public sealed class XdotoolFactAttribute : FactAttribute
+{
+    public XdotoolFactAttribute()
+    {
+        if (Xvfb.Path == null) Skip = "Xvfb is not installed (bash .ci/setup installs it)";
+        else if (Xvfb.Xdotool == null) Skip = "xdotool is not installed (bash .ci/setup installs it)";
+    }
+}
+
 /// <summary>Runs a private Xvfb on a free display for the tests of one class, and ends it afterwards.</summary>
 public sealed class Xvfb : IDisposable
 {
     public static string? Path { get; } = Find("Xvfb");
+    public static string? Xdotool { get; } = Find("xdotool");
 
     static string? Find(string exe)
     {
@@ -259,5 +270,110 @@ public sealed class WindowTests : IClassFixture<ShowcaseRun>
         foreach (var c in node.GetProperty("components").EnumerateArray())
             if (c.GetProperty("type").GetString() == type) return c;
         return null;
+    }
+}
+
+/// <summary>
+/// The running game driven the way a QA script drives it: find an object in the automation tree, click it through
+/// the window system, type, and read the result back from the tree.
+/// </summary>
+public sealed class WindowInputTests : IDisposable
+{
+    readonly Xvfb xvfb = new();
+    readonly string dir = Directory.CreateTempSubdirectory("neatnook-input-").FullName;
+    Process? game;
+
+    string Xdo(params string[] args)
+    {
+        var psi = new ProcessStartInfo(Xvfb.Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = xvfb.Display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output.Trim();
+    }
+
+    static JsonElement? Find(JsonElement nodes, string name)
+    {
+        foreach (var n in nodes.EnumerateArray())
+        {
+            if (n.GetProperty("name").GetString() == name) return n;
+            var f = Find(n.GetProperty("children"), name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Polls the tree file until <paramref name="check"/> holds for it; the last tree read is returned either way.</summary>
+    static string WaitForTree(string path, Func<JsonElement, bool> check, int timeoutMs = 15_000)
+    {
+        var sw = Stopwatch.StartNew();
+        string last = "";
+        while (sw.ElapsedMilliseconds < timeoutMs)
+        {
+            if (File.Exists(path))
+            {
+                try
+                {
+                    last = File.ReadAllText(path);
+                    using var doc = JsonDocument.Parse(last);
+                    if (check(doc.RootElement)) return last;
+                }
+                catch (IOException) { }
+                catch (JsonException) { throw; } // the file is replaced whole, so it must always parse
+            }
+            Thread.Sleep(100);
+        }
+        return last;
+    }
+
+    static string? TextOf(JsonElement root, string name) =>
+        Find(root.GetProperty("scenes")[0].GetProperty("objects"), name)?.GetProperty("text").GetString();
+
+    [XdotoolFact]
+    public void Clicks_including_two_within_one_frame_and_typed_letters_reach_the_scene()
+    {
+        var tree = Path.Combine(dir, "tree.json");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "NeatNook.dll"), "--scene", ShowcaseScene.Name, "--tree", tree, "--data-dir", Path.Combine(dir, "data") })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = xvfb.Display;
+        psi.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        game = Process.Start(psi)!;
+        game.BeginOutputReadLine(); game.BeginErrorReadLine();
+
+        var first = WaitForTree(tree, r => TextOf(r, "Clicks") != null);
+        using (var doc = JsonDocument.Parse(first))
+        {
+            var rect = Find(doc.RootElement.GetProperty("scenes")[0].GetProperty("objects"), "ClickMe")!.Value.GetProperty("rect");
+            var window = Xdo("search", "--name", "Neat Nook").Split('\n')[0];
+            Assert.NotEqual("", window);
+            int x = (int)(rect[0].GetDouble() + rect[2].GetDouble() / 2), y = (int)(rect[1].GetDouble() + rect[3].GetDouble() / 2);
+            Xdo("mousemove", "--window", window, x.ToString(), y.ToString());
+            Xdo("click", "1");
+            // two clicks a millisecond apart: their presses and releases fall within one frame
+            Xdo("click", "--repeat", "2", "--delay", "1", "1");
+        }
+        var clicked = WaitForTree(tree, r => TextOf(r, "Clicks") == "Clicks: 3");
+        using (var doc = JsonDocument.Parse(clicked)) Assert.Equal("Clicks: 3", TextOf(doc.RootElement, "Clicks"));
+
+        Xdo("type", "--delay", "60", "ab");
+        Xdo("key", "BackSpace");
+        Xdo("type", "c");
+        var typed = WaitForTree(tree, r => TextOf(r, "Typed") == "Typed: ac");
+        using (var doc = JsonDocument.Parse(typed)) Assert.Equal("Typed: ac", TextOf(doc.RootElement, "Typed"));
+    }
+
+    public void Dispose()
+    {
+        if (game != null)
+        {
+            if (!game.HasExited) { game.Kill(); game.WaitForExit(5000); }
+            game.Dispose();
+        }
+        xvfb.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
