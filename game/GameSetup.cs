@@ -19,6 +19,9 @@ public sealed class GameOptions
     /// <summary>The game's data folder (--data-dir), where the store lives; null keeps the engine's own store.</summary>
     public string? DataDir { get; set; }
 
+    /// <summary>Show each campaign level solved and still instead of playing it, to render its picture (--solve-level).</summary>
+    public bool SolveLevel { get; set; }
+
     /// <summary>The command line's names for <see cref="StartScene"/> and <see cref="AdsMode"/>.</summary>
     public string? Scene { get => StartScene; set => StartScene = value; }
     public string Ads { get => AdsMode; set => AdsMode = value; }
