@@ -69,7 +69,7 @@ public sealed partial class EventSystem
 
     // ---- state that scenes read ----
 
-    /// <summary>The control last pressed (a button, toggle, slider or scroll view), or null after a press elsewhere.</summary>
+    /// <summary>The interactable control (button, toggle, slider) last pressed, or null after a press elsewhere.</summary>
     public GameObject? Selected { get; set; }
 
     /// <summary>Last known position of the pointer (pixels, origin bottom-left).</summary>

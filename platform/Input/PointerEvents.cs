@@ -91,7 +91,7 @@ public sealed class PointerEventData
     public float ClickTime { get; internal set; }
     public int ClickCount { get; internal set; }
 
-    /// <summary>Set by a handler that consumed the event; scroll events stop bubbling at a used event.</summary>
+    /// <summary>Set by a handler that consumed the event, for other components on the same object to see; cleared for each new event.</summary>
     public bool Used { get; set; }
     public void Use() => Used = true;
 

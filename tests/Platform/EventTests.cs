@@ -519,10 +519,13 @@ public class EventTests
         go.AddComponent<Thrower>();
         var btn = go.AddComponent<Button>();
         int n = 0;
+        btn.OnClick.Add(() => throw new InvalidOperationException("bang"));
         btn.OnClick.Add(() => n++);
         host.Step();
         host.Click(new Vector2(270, 480));
         Assert.True(host.Logged("boom"));
-        Assert.Equal(1, n); // the other component on the object still got its events
+        Assert.True(host.Logged("bang"));
+        Assert.Equal(1, n); // the other component on the object, and the next action, still ran
+        Assert.False(host.Engine.Events.IsPointerDown);
     }
 }
