@@ -241,7 +241,8 @@ public class WidgetTests
     [InlineData(2, 3, GridCorner.LowerLeft, TextAnchor.UpperLeft, "5,77 115,77 5,7")]
     [InlineData(2, 2, GridCorner.UpperLeft, TextAnchor.UpperCenter, "397.5,7 507.5,7")]   // 995 free: 5 + (995 − 210) / 2
     [InlineData(4, 2, GridCorner.UpperLeft, TextAnchor.UpperCenter, "397.5,7 507.5,7")]   // fewer children than columns: centred as they are
-    public void Grid_places_children_in_rows_of_n(int columns, int count, GridCorner corner, TextAnchor align, string expected)
+    [InlineData(0, 10, GridCorner.UpperLeft, TextAnchor.UpperLeft, "5,7 115,7 225,7 335,7 445,7 555,7 665,7 775,7 885,7 5,77")]  // as many columns as fit: 9
+    public void Grid_places_children_in_rows_of_n(int columns /* 0: as many as fit */, int count, GridCorner corner, TextAnchor align, string expected)
     {
         using var f = new UIFixture();
         var grid = f.Box("Grid", w: 1000, h: 600, image: false);
@@ -249,7 +250,7 @@ public class WidgetTests
         g.CellSize = new Vector2(100, 50);
         g.Spacing = new Vector2(10, 20);
         g.Padding = new Padding(5, 0, 7, 0);
-        g.Constraint = GridConstraint.FixedColumnCount;
+        g.Constraint = columns == 0 ? GridConstraint.Flexible : GridConstraint.FixedColumnCount;
         g.ConstraintCount = columns;
         g.StartCorner = corner;
         g.ChildAlignment = align;
