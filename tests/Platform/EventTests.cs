@@ -149,6 +149,35 @@ public class EventTests
         Assert.Equal("a:Enter p:Enter a:Exit b:Enter b:Exit p:Exit a:Enter p:Enter a:Exit p:Exit", f.Events());
     }
 
+    sealed class DragWatcher : Component, IPointerEnterHandler
+    {
+        public readonly List<string> Seen = new();
+        public void OnPointerEnter(PointerEventData e) => Seen.Add(e.PointerDrag?.Name ?? "-");
+    }
+
+    [Fact]
+    public void Objects_passed_under_a_dragged_item_get_enter_events_naming_it()
+    {
+        using var f = new UIFixture();
+        var stain = f.Box("stain", x: 300).AddComponent<DragWatcher>();
+        var cloth = f.Box("cloth");
+        cloth.AddComponent<CanvasGroup>();
+        var r = f.Record(cloth);
+        r.LiftOnPress = true;                       // the cloth stops taking hits while held
+        r.RecordEnterExit = false;
+        f.Host.Step();
+        var c = UIFixture.Screen(0, 0);
+        f.Host.PointerMove(UIFixture.Screen(300, 0));   // a hover before any press: nothing is dragged
+        f.Host.PointerDown(c);
+        for (int pass = 0; pass < 3; pass++)
+        {
+            f.Host.PointerMove(UIFixture.Screen(300, 0));
+            f.Host.PointerMove(c);
+        }
+        f.Host.PointerUp(c);
+        Assert.Equal(new[] { "-", "cloth", "cloth", "cloth" }, stain.Seen);
+    }
+
     [Fact]
     public void Hover_follows_an_object_that_moves_under_a_still_pointer()
     {
