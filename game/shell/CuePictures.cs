@@ -17,13 +17,32 @@ public static class CuePictures
 
     static StbTrueType.stbtt_fontinfo? font;
     static bool fontMissing;
+    // Pixels depend only on the words and colour, so every overlay of the process shares them; each gets its own
+    // texture, since a texture carries its renderer's handle.
+    static readonly Dictionary<(string, Color), (int w, int h, byte[] px)> drawn = new();
 
     /// <summary>The picture of <paramref name="words"/> edged in <paramref name="edge"/>; null when the font is missing.</summary>
     public static Sprite? Render(Engine engine, string words, Color edge)
     {
+        (int w, int h, byte[] px) picture;
+        lock (drawn)
+        {
+            if (!drawn.TryGetValue((words, edge), out picture))
+            {
+                var pixels = Draw(engine, words, edge, out int w, out int h);
+                if (pixels == null) return null;
+                drawn[(words, edge)] = picture = (w, h, pixels);
+            }
+        }
+        return new Sprite(words, new Texture(words, picture.w, picture.h, picture.px));
+    }
+
+    static byte[]? Draw(Engine engine, string words, Color edge, out int w, out int h)
+    {
+        w = h = 0;
         var info = Font(engine);
         if (info == null) return null;
-        var mask = Rasterise(info, words, out int w, out int h);
+        var mask = Rasterise(info, words, out w, out h);
         var dist = DistanceToInk(mask, w, h);
 
         var px = new byte[w * h * 4];
@@ -46,7 +65,7 @@ public static class CuePictures
                 px[i * 4 + 2] = (byte)(b * 255 + 0.5f);
                 px[i * 4 + 3] = (byte)(a * 255 + 0.5f);
             }
-        return new Sprite(words, new Texture(words, w, h, px));
+        return px;
     }
 
     static void Over(ref float r, ref float g, ref float b, ref float a, float sr, float sg, float sb, float sa)
