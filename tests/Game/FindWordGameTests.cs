@@ -1,0 +1,165 @@
+using NeatNook.Game.Shared;
+using NeatNook.Platform;
+using Xunit;
+
+namespace NeatNook.Tests.Game;
+
+/// <summary>The word game played through its controls: colouring, statistics, the keyboard hint and a full row.</summary>
+[Collection(GameCollection.Name)]
+public class FindWordGameTests
+{
+    /// <summary>
+    /// Attempts against an answer; the last row's colours (G green, Y yellow, x light grey) and the keys after it
+    /// (G, Y, x, B blue). With <paramref name="hintFirst"/> a keyboard hint is taken before typing.
+    /// </summary>
+    [Theory]
+    [InlineData("apple", false, "paper", "YYGYx", "P:G A:Y E:Y R:x")]
+    [InlineData("abbey", false, "babes", "YYGGx", "B:G A:Y E:G S:x")]
+    // The answer's only A is taken by the green, so the first A stays grey.
+    [InlineData("plant", false, "await", "xxGxG", "A:G W:x I:x T:G")]
+    // E typed twice, once in the answer and at neither place: only the leftmost is yellow.
+    [InlineData("table", false, "sweet", "xxYxY", "S:x W:x E:Y T:Y")]
+    // A green key stays green when its letter is typed at a yellow and at a grey place.
+    [InlineData("table", false, "tiger stint", "xYxxx", "T:G S:x I:x N:x")]
+    // Yellow keys turn green.
+    [InlineData("table", false, "bread sable", "xGGGG", "B:G A:G E:G R:x D:x S:x")]
+    // The hinted T typed at a wrong place: grey in the green pass, then yellow as its letter is still free.
+    [InlineData("table", true, "stone", "xYxxG", "T:Y S:x O:x N:x E:G")]
+    public void Attempts_colour_cells_and_keys(string answer, bool hintFirst, string attempts, string lastRow, string keys)
+    {
+        using var game = new FindWordGame();
+        game.Answer(answer);
+        if (hintFirst)
+        {
+            game.Press(game.Main.Hints_Btn.GameObject);
+            Assert.Equal('B', game.KeyState(answer[0]));
+        }
+
+        var words = attempts.Split(' ');
+        foreach (var w in words) game.Attempt(w);
+
+        Assert.Equal(lastRow, game.RowColours(words.Length - 1));
+        foreach (var pair in keys.Split(' '))
+            Assert.True(pair[2] == game.KeyState(pair[0]), $"key {pair[0]}: expected {pair[2]}, is {game.KeyState(pair[0])}");
+        Assert.Equal(words.Length, game.Main.wordIndex);
+        Assert.Equal(0, game.Main.letterIndex);
+        Assert.False(game.Main.submitButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Statistics_show_wins_over_plays_after_a_win_and_the_longest_streak_over_plays_at_the_next_entry()
+    {
+        using var game = new FindWordGame(store =>
+        {
+            store.SetInt("Plays", 6);
+            store.SetInt("Win Streak", 2);
+            store.SetInt("Win val", 2);
+        });
+        game.Answer("lamp");
+        Assert.Equal(new[] { "7", "28%", "0", "2" }, game.StatLabels);
+
+        // Typed on the physical keyboard.
+        game.Host.Type("lamp");
+        game.Host.Key(Key.Enter);
+        Assert.True(game.Main.gameended);
+        Assert.Equal(new[] { "7", "42%", "1", "2" }, game.StatLabels);
+        Assert.Equal(3, game.Engine.Store.GetInt("Win Streak", 0));
+
+        game.Reload();
+        Assert.Equal(new[] { "8", "25%", "1", "2" }, game.StatLabels);
+    }
+
+    [Fact]
+    public void A_win_on_the_third_attempt_adds_three_to_its_counter_and_fills_its_bar()
+    {
+        using var game = new FindWordGame(store =>
+        {
+            store.SetInt("Line1", 1);
+            store.SetInt("Line3", 3);
+        });
+        game.Answer("lamp");
+        Assert.Equal(0.15f, game.Main.Sldr[2].Value, 4);
+
+        game.Attempt("rain");
+        game.Attempt("pale");
+        game.Attempt("lamp");
+
+        Assert.Equal(6, game.Engine.Store.GetInt("Line3", 0));
+        Assert.Equal(3, game.Engine.Store.GetInt("Line_Num", 0));
+        float[] expected = { 0.05f, 0, 0.30f, 0, 0, 0 };
+        for (int k = 0; k < 6; k++) Assert.Equal(expected[k], game.Main.Sldr[k].Value, 4);
+        Assert.Equal("GGGG", game.RowColours(2));
+    }
+
+    [Fact]
+    public void Keyboard_hints_reveal_the_letter_under_the_cursor_then_blink_it()
+    {
+        using var game = new FindWordGame();
+        game.Answer("lamp");
+        var hint = game.Main.Hints_Btn.GameObject;
+
+        game.Press(hint);
+        Assert.Equal(" The Word Starts With : L", game.Toast);
+        Assert.Equal('B', game.KeyState('l'));
+        // Again at the first place, whose key is blue already: nothing more.
+        game.Press(hint);
+        Assert.Equal(1, game.Main.KbHint);
+
+        string[] expected = { " The Word at 2 place is : A", " The Word at 3 place is : M", " The Word at 4 place is : P" };
+        for (int i = 0; i < 3; i++)
+        {
+            game.Type("lam"[i].ToString());
+            game.Press(hint);
+            Assert.Equal(expected[i], game.Toast);
+        }
+        Assert.Equal(4, game.Main.KbHint);
+        Assert.Equal('B', game.KeyState('p'));
+
+        // Every hint used: the key under the cursor blinks for 2.4 s, with no message.
+        var key = game.Key('p').GetComponent<Image>()!;
+        game.Press(hint);
+        Assert.Same(game.Key('p'), game.Main.Keyboard_Childs);
+        Assert.Equal(4, game.Main.KbHint);
+        Assert.Equal(expected[2], game.Toast);
+        game.Host.Run(0.4f);
+        Assert.Equal(0.5f, key.Color.A);
+        game.Host.Run(1.85f);
+        Assert.Equal(0.5f, key.Color.A);
+        game.Host.Run(0.3f);
+        Assert.Equal(1f, key.Color.A);
+        Assert.Equal('B', game.KeyState('p'));
+    }
+
+    [Fact]
+    public void A_keyboard_hint_passes_over_known_letters_to_Hint_completed()
+    {
+        using var game = new FindWordGame();
+        game.Answer("moat");
+        game.Attempt("meat");
+        game.Attempt("boat");
+
+        game.Press(game.Main.Hints_Btn.GameObject);
+        Assert.Equal("Hint completed", game.Toast);
+        Assert.Equal(0, game.Main.KbHint);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_row_takes_no_letter_and_no_keyboard_hint(bool byHint)
+    {
+        using var game = new FindWordGame();
+        game.Answer("apple");
+        game.Type("apple");
+        Assert.True(game.Main.submitButton.GameObject.ActiveSelf);
+
+        game.Press(byHint ? game.Main.Hints_Btn.GameObject : game.Key('z'));
+
+        Assert.Equal("No space available", game.Toast);
+        Assert.Equal("APPLE", game.Main.word);
+        Assert.Equal(5, game.Main.letterIndex);
+        Assert.Equal(0, game.Main.KbHint);
+        Assert.Equal(0, game.Main.wordIndex);
+        Assert.Equal("E", game.CellLabel(0, 4).Value);
+    }
+}
