@@ -82,5 +82,6 @@ public static class GameSetup
 
     static void RegisterScenes(Engine engine, GameOptions options)
     {
+        Minigames.FindWord.FindWordScene.Register(engine);
     }
 }
