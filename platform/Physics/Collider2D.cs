@@ -30,6 +30,9 @@ public abstract class Collider2D : Component
     /// <summary>The body this collider belongs to; null for a static collider.</summary>
     public Rigidbody2D? AttachedRigidbody => proxy?.Owner?.Rigidbody ?? FindBody();
 
+    /// <summary>Axis-aligned bounds in this collider's space; empty (zero size) while it is switched off.</summary>
+    public Rect Bounds => gameObject != null && IsActiveAndEnabled ? Engine.Physics.BoundsOf(this) : default;
+
     /// <summary>True when the point (in this collider's space) lies inside it. False while it is switched off.</summary>
     public bool OverlapPoint(Vector2 point) => IsActiveAndEnabled && Engine.Physics.ColliderContains(this, point);
 

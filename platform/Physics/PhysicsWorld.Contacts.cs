@@ -86,7 +86,8 @@ public sealed partial class PhysicsWorld
             var p = n switch { 0 => default, 1 => points[0], _ => (points[0] + points[1]) * 0.5f };
             // The manifold's normal points from fixture A to fixture B; keep it relative to our A.
             bool swapped = contact.FixtureA.Tag != a;
-            e.Point = new Vector2(p.X, p.Y);
+            var space = a.Owner!.Space;
+            e.Point = space.FromA(p);
             e.Normal = swapped ? new Vector2(normal.X, normal.Y) : new Vector2(-normal.X, -normal.Y);
             e.PointCount = n;
             e.VelocityA = VelocityAt(a, p);
@@ -99,8 +100,7 @@ public sealed partial class PhysicsWorld
     {
         var b = cp.Owner?.Body;
         if (b == null || b.BodyType == ABodyType.Static) return Vector2.Zero;
-        var v = b.GetLinearVelocityFromWorldPoint(ref p);
-        return new Vector2(v.X, v.Y);
+        return cp.Owner!.Space.FromA(b.GetLinearVelocityFromWorldPoint(ref p));
     }
 
     /// <summary>Trigger overlaps where no dynamic body takes part (Aether makes no contact for those).</summary>

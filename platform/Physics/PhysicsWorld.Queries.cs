@@ -51,8 +51,8 @@ public sealed partial class PhysicsWorld
         var space = FindSpace(canvas);
         if (space == null || space.BodyCount == 0) return 0;
         BeginQuery(results, null);
-        queryPoint = new AVec(point.X, point.Y);
-        var aabb = new AAabb(new AVec(point.X - 1e-4f, point.Y - 1e-4f), new AVec(point.X + 1e-4f, point.Y + 1e-4f));
+        queryPoint = space.ToA(point);
+        var aabb = new AAabb(new AVec(queryPoint.X - 1e-5f, queryPoint.Y - 1e-5f), new AVec(queryPoint.X + 1e-5f, queryPoint.Y + 1e-5f));
         space.World.QueryAABB(queryPointCallback, ref aabb);
         return EndQuery(results);
     }
@@ -84,8 +84,11 @@ public sealed partial class PhysicsWorld
 
     public int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results, Canvas? canvas = null)
     {
-        queryCircle.Radius = MathF.Max(radius, 1e-6f);
-        return OverlapShape(queryCircle, new AXf(new AVec(center.X, center.Y), 0f), results, FindSpaceSynced(canvas), null);
+        results.Clear();
+        var space = FindSpaceSynced(canvas);
+        if (space == null) return 0;
+        queryCircle.Radius = MathF.Max(radius * space.K, 1e-6f);
+        return OverlapShape(queryCircle, new AXf(space.ToA(center), 0f), results, space, null);
     }
 
     /// <summary>The topmost collider overlapping a box (size in the space's units, angle in degrees), or null.</summary>
@@ -94,13 +97,16 @@ public sealed partial class PhysicsWorld
 
     public int OverlapBoxAll(Vector2 center, Vector2 size, float angle, List<Collider2D> results, Canvas? canvas = null)
     {
-        size = new Vector2(MathF.Max(MathF.Abs(size.X), 1e-5f), MathF.Max(MathF.Abs(size.Y), 1e-5f));
+        results.Clear();
+        var space = FindSpaceSynced(canvas);
+        if (space == null) return 0;
+        size = new Vector2(MathF.Max(MathF.Abs(size.X) * space.K, 1e-5f), MathF.Max(MathF.Abs(size.Y) * space.K, 1e-5f));
         if (queryBox == null || queryBoxSize != size)
         {
             queryBox = new APolygon(APolygonTools.CreateRectangle(size.X / 2, size.Y / 2), 1f);
             queryBoxSize = size;
         }
-        return OverlapShape(queryBox, new AXf(new AVec(center.X, center.Y), angle * MathX.Deg2Rad), results, FindSpaceSynced(canvas), null);
+        return OverlapShape(queryBox, new AXf(space.ToA(center), angle * MathX.Deg2Rad), results, space, null);
     }
 
     /// <summary>Every collider overlapping a given collider (other than itself and those on the same body), topmost first.</summary>
@@ -142,10 +148,10 @@ public sealed partial class PhysicsWorld
         if (space == null || space.BodyCount == 0 || direction.LengthSquared() < 1e-12f || distance <= 0) return null;
         var to = origin + Vector2.Normalize(direction) * distance;
         rayHasHit = false;
-        space.World.RayCast(rayCallback, new AVec(origin.X, origin.Y), new AVec(to.X, to.Y));
+        space.World.RayCast(rayCallback, space.ToA(origin), space.ToA(to));
         if (!rayHasHit) return null;
         var h = rayHit;
-        return h with { Distance = h.Fraction * distance };
+        return h with { Point = h.Point * space.InvK, Distance = h.Fraction * distance };
     }
 
     float OnRayHit(AFixture f, AVec point, AVec normal, float fraction)
@@ -163,9 +169,30 @@ public sealed partial class PhysicsWorld
         Sync();
         var cp = c.proxy;
         if (cp?.Owner?.Body is not { } body || !body.Enabled) return false;
-        var p = new AVec(point.X, point.Y);
+        var p = cp.Owner.Space.ToA(point);
         for (int i = 0; i < cp.Fixtures.Count; i++) if (cp.Fixtures[i].TestPoint(ref p)) return true;
         return false;
+    }
+
+    internal Rect BoundsOf(Collider2D c)
+    {
+        Sync();
+        var cp = c.proxy;
+        if (cp == null || cp.Fixtures.Count == 0) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < cp.Fixtures.Count; i++)
+        {
+            // The fixture's own shape bounds, not the broad phase's enlarged box.
+            var f = cp.Fixtures[i];
+            f.Body.GetTransform(out var xf);
+            f.Shape.ComputeAABB(out var box, ref xf, 0);
+            // Polygons carry a thin collision skin; bounds describe the shape as authored.
+            float skin = f.Shape is APolygon ? f.Shape.Radius : 0f;
+            x0 = MathF.Min(x0, box.LowerBound.X + skin); y0 = MathF.Min(y0, box.LowerBound.Y + skin);
+            x1 = MathF.Max(x1, box.UpperBound.X - skin); y1 = MathF.Max(y1, box.UpperBound.Y - skin);
+        }
+        float s = cp.Owner!.Space.InvK;
+        return Rect.MinMax(x0 * s, y0 * s, x1 * s, y1 * s);
     }
 
     // ---- helpers ----

@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
     public Vector2 Gravity
     {
         get => gravity;
-        set { gravity = value; worldSpace.World.Gravity = new AVec(value.X, value.Y); }
+        set { gravity = value; worldSpace.World.Gravity = worldSpace.ToA(value); }
     }
 
     /// <summary>Gravity for bodies on interface objects, canvas units per second squared (default: world gravity at 192 canvas units per world unit).</summary>
@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
         set
         {
             canvasGravity = value;
-            for (int i = 0; i < spaces.Count; i++) if (spaces[i].Canvas != null) spaces[i].World.Gravity = new AVec(value.X, value.Y);
+            for (int i = 0; i < spaces.Count; i++) if (spaces[i].Canvas != null) spaces[i].World.Gravity = spaces[i].ToA(value);
         }
     }
 
@@ -200,15 +200,16 @@ public sealed partial class PhysicsWorld
                 float angle = rb.hasMoveAngle ? rb.moveTargetAngle : bp.Pose.Angle;
                 rb.hasMoveTarget = rb.hasMoveAngle = false;
                 if (rb.BodyType == BodyType.Kinematic) bp.BeginDrive(target, angle, writesTransform: true);
-                else { bp.Teleport(target, angle); bp.WriteTransform(new Vector2(b.Position.X, b.Position.Y), b.Rotation); }
+                else { bp.Teleport(target, angle); bp.WriteTransform(bp.Space.FromA(b.Position), b.Rotation); }
             }
             if (bp.Driven) bp.ApplyDrive(dt);
 
             if (!dynamic) { rb.pendingForce = rb.pendingImpulse = Vector2.Zero; rb.pendingTorque = rb.pendingAngularImpulse = 0; continue; }
-            if (rb.pendingForce != Vector2.Zero) { b.ApplyForce(new AVec(rb.pendingForce.X, rb.pendingForce.Y)); rb.pendingForce = Vector2.Zero; }
-            if (rb.pendingImpulse != Vector2.Zero) { b.ApplyLinearImpulse(new AVec(rb.pendingImpulse.X, rb.pendingImpulse.Y)); rb.pendingImpulse = Vector2.Zero; }
-            if (rb.pendingTorque != 0) { b.ApplyTorque(rb.pendingTorque); rb.pendingTorque = 0; }
-            if (rb.pendingAngularImpulse != 0) { b.ApplyAngularImpulse(rb.pendingAngularImpulse); rb.pendingAngularImpulse = 0; }
+            var k = bp.Space.K; // forces scale with length, torques with length squared
+            if (rb.pendingForce != Vector2.Zero) { b.ApplyForce(bp.Space.ToA(rb.pendingForce)); rb.pendingForce = Vector2.Zero; }
+            if (rb.pendingImpulse != Vector2.Zero) { b.ApplyLinearImpulse(bp.Space.ToA(rb.pendingImpulse)); rb.pendingImpulse = Vector2.Zero; }
+            if (rb.pendingTorque != 0) { b.ApplyTorque(rb.pendingTorque * k * k); rb.pendingTorque = 0; }
+            if (rb.pendingAngularImpulse != 0) { b.ApplyAngularImpulse(rb.pendingAngularImpulse * k * k); rb.pendingAngularImpulse = 0; }
 
             // Aether has one gravity per world: a body with another scale ignores it and gets its own share as a force.
             float scale = rb.GravityScale;
@@ -228,7 +229,7 @@ public sealed partial class PhysicsWorld
             if (bp.Rigidbody == null || bp.Body is not { } b || !b.Enabled) continue;
             if (bp.Driven) { bp.EndDrive(); continue; }
             if (bp.Rigidbody.BodyType == BodyType.Static || !b.Awake) continue;
-            var p = new Vector2(b.Position.X, b.Position.Y);
+            var p = bp.Space.FromA(b.Position);
             if (Near(p, bp.Pose.Position) && Near(b.Rotation, bp.Pose.Angle)) continue;
             bp.WriteTransform(p, b.Rotation);
         }
@@ -270,11 +271,20 @@ public sealed partial class PhysicsWorld
         Matrix4x4 toSpace = Matrix4x4.Identity, toWorld = Matrix4x4.Identity;
         int canvasVersion = int.MinValue;
 
+        /// <summary>Aether lengths per space unit. Aether is tuned for objects of 0.1 to 10 units and moves a body at most
+        /// 2 units per step, so canvas units (interface objects of hundreds) are simulated at a hundredth.</summary>
+        public readonly float K, InvK;
+
         public Space(Canvas? canvas, Vector2 gravity)
         {
             Canvas = canvas;
-            World = new AWorld(new AVec(gravity.X, gravity.Y));
+            K = canvas == null ? 1f : 0.01f;
+            InvK = 1f / K;
+            World = new AWorld(ToA(gravity));
         }
+
+        public AVec ToA(Vector2 v) => new(v.X * K, v.Y * K);
+        public Vector2 FromA(AVec v) => new(v.X * InvK, v.Y * InvK);
 
         public void Refresh()
         {
@@ -397,10 +407,10 @@ public sealed partial class PhysicsWorld
             float angle = oldPose.Angle + AngleDelta(pose.Angle, oldPose.Angle);
             if (Rigidbody?.BodyType == BodyType.Kinematic && Rigidbody.Simulated)
             {
-                if (!Driven) BeginDrive(pose.Position, angle, writesTransform: false, from: new Vector2(b.Position.X, b.Position.Y), fromAngle: b.Rotation);
+                if (!Driven) BeginDrive(pose.Position, angle, writesTransform: false, from: Space.FromA(b.Position), fromAngle: b.Rotation);
                 else { driveTo = pose.Position; driveToAngle = angle; }
                 // Queries see the new place at once; the step starts again from the old one.
-                b.SetTransform(new AVec(pose.Position.X, pose.Position.Y), angle);
+                b.SetTransform(Space.ToA(pose.Position), angle);
                 return;
             }
             Teleport(pose.Position, angle);
@@ -409,12 +419,12 @@ public sealed partial class PhysicsWorld
         public void Teleport(Vector2 p, float angle)
         {
             if (Body == null) return;
-            Body.SetTransform(new AVec(p.X, p.Y), angle);
+            Body.SetTransform(Space.ToA(p), angle);
             if (Body.BodyType != ABodyType.Static) Body.Awake = true;
         }
 
         public void BeginDrive(Vector2 to, float toAngle, bool writesTransform) =>
-            BeginDrive(to, toAngle, writesTransform, new Vector2(Body!.Position.X, Body.Position.Y), Body.Rotation);
+            BeginDrive(to, toAngle, writesTransform, Space.FromA(Body!.Position), Body.Rotation);
 
         void BeginDrive(Vector2 to, float toAngle, bool writesTransform, Vector2 from, float fromAngle)
         {
@@ -428,19 +438,33 @@ public sealed partial class PhysicsWorld
         public void ApplyDrive(float dt)
         {
             var b = Body!;
-            b.SetTransform(new AVec(driveFrom.X, driveFrom.Y), driveFromAngle);
-            var v = (driveTo - driveFrom) / dt;
-            b.LinearVelocity = new AVec(v.X, v.Y);
+            // A jump of several body sizes is a placement, not a push: it stays a jump.
+            if (Vector2.Distance(driveTo, driveFrom) * Space.K > 4f * Extent()) return;
+            b.SetTransform(Space.ToA(driveFrom), driveFromAngle);
+            b.LinearVelocity = Space.ToA((driveTo - driveFrom) / dt);
             b.AngularVelocity = (driveToAngle - driveFromAngle) / dt;
             b.Awake = true;
+        }
+
+        /// <summary>Half the larger side of the body's bounds (at least a tiny length).</summary>
+        float Extent()
+        {
+            float e = 1e-3f;
+            var fixtures = Body!.FixtureList;
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                fixtures[i].GetAABB(out var box, 0);
+                e = MathF.Max(e, MathF.Max(box.Width, box.Height) / 2);
+            }
+            return e;
         }
 
         public void EndDrive()
         {
             var b = Body!;
-            b.SetTransform(new AVec(driveTo.X, driveTo.Y), driveToAngle);
+            b.SetTransform(Space.ToA(driveTo), driveToAngle);
             var rb = Rigidbody!;
-            b.LinearVelocity = new AVec(rb.StoredLinearVelocity.X, rb.StoredLinearVelocity.Y);
+            b.LinearVelocity = Space.ToA(rb.StoredLinearVelocity);
             b.AngularVelocity = rb.StoredAngularVelocity * MathX.Deg2Rad;
             Driven = false;
             if (driveWritesTransform) WriteTransform(driveTo, driveToAngle);
@@ -463,15 +487,14 @@ public sealed partial class PhysicsWorld
 
         void CreateBody()
         {
-            var b = Space.World.CreateBody(new AVec(Pose.Position.X, Pose.Position.Y), Pose.Angle, AetherType);
+            var b = Space.World.CreateBody(Space.ToA(Pose.Position), Pose.Angle, AetherType);
             b.Tag = this;
             Body = b;
             Space.BodyCount++;
             ApplySettings();
             if (Rigidbody != null)
             {
-                var v = Rigidbody.StoredLinearVelocity;
-                b.LinearVelocity = new AVec(v.X, v.Y);
+                b.LinearVelocity = Space.ToA(Rigidbody.StoredLinearVelocity);
                 b.AngularVelocity = Rigidbody.StoredAngularVelocity * MathX.Deg2Rad;
             }
             for (int i = 0; i < Colliders.Count; i++) Colliders[i].MarkDirty();
@@ -603,7 +626,7 @@ public sealed partial class PhysicsWorld
             builtCenter = d.Center; builtNatural = d.NaturalSize; builtRadius = d.Radius;
             RemoveFixtures();
             builtOn = body;
-            world.BuildFixtures(this, body, in d, relPos, relAngle, scale);
+            world.BuildFixtures(this, body, in d, relPos, relAngle, scale, owner.Space.K);
             ApplyMaterial();
             owner.ApplyMass();
         }
@@ -620,8 +643,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void BuildFixtures(ColliderProxy cp, ABody body, in ShapeDescription d, Vector2 relPos, float relAngle, Vector2 scale)
+    void BuildFixtures(ColliderProxy cp, ABody body, in ShapeDescription d, Vector2 relPos, float relAngle, Vector2 scale, float k)
     {
+        scale *= k;
+        relPos *= k;
         if (d.IsCircle)
         {
             float r = d.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));

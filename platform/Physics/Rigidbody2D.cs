@@ -1,5 +1,4 @@
 using System.Numerics;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace NeatNook.Platform;
 
@@ -48,11 +47,11 @@ public sealed class Rigidbody2D : Component
 
     public Vector2 LinearVelocity
     {
-        get => proxy?.Body is { } b ? new Vector2(b.LinearVelocity.X, b.LinearVelocity.Y) : linearVelocity;
+        get => proxy?.Body is { } b ? proxy.Space.FromA(b.LinearVelocity) : linearVelocity;
         set
         {
             linearVelocity = value;
-            if (proxy?.Body is { } b) { b.LinearVelocity = new AVec(value.X, value.Y); if (value != Vector2.Zero) b.Awake = true; }
+            if (proxy?.Body is { } b) { b.LinearVelocity = proxy.Space.ToA(value); if (value != Vector2.Zero) b.Awake = true; }
         }
     }
 
@@ -68,7 +67,7 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Where the body is in its space (world units, or canvas units on an interface object).</summary>
-    public Vector2 Position => proxy?.Body is { } b ? new Vector2(b.Position.X, b.Position.Y) : proxy?.Space.PoseOf(Transform).Position ?? Transform.Position.XY();
+    public Vector2 Position => proxy?.Body is { } b ? proxy.Space.FromA(b.Position) : Engine.Physics.SpaceFor(Transform).PoseOf(Transform).Position;
 
     public bool IsSleeping => proxy?.Body is { } b && !b.Awake;
 
@@ -80,8 +79,8 @@ public sealed class Rigidbody2D : Component
         if (mode == ForceMode.Force) { pendingForce += force; return; }
         if (proxy?.Body is { } b && bodyType == BodyType.Dynamic)
         {
-            b.ApplyLinearImpulse(new AVec(force.X, force.Y));
-            linearVelocity = new Vector2(b.LinearVelocity.X, b.LinearVelocity.Y);
+            b.ApplyLinearImpulse(proxy.Space.ToA(force));
+            linearVelocity = proxy.Space.FromA(b.LinearVelocity);
         }
         else pendingImpulse += force;
     }
@@ -90,7 +89,7 @@ public sealed class Rigidbody2D : Component
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
         if (mode == ForceMode.Force) { pendingTorque += torque; return; }
-        if (proxy?.Body is { } b && bodyType == BodyType.Dynamic) b.ApplyAngularImpulse(torque);
+        if (proxy?.Body is { } b && bodyType == BodyType.Dynamic) b.ApplyAngularImpulse(torque * proxy.Space.K * proxy.Space.K);
         else pendingAngularImpulse += torque;
     }
 
@@ -109,7 +108,7 @@ public sealed class Rigidbody2D : Component
     internal void CaptureVelocity()
     {
         if (proxy?.Body is not { } b) return;
-        linearVelocity = new Vector2(b.LinearVelocity.X, b.LinearVelocity.Y);
+        linearVelocity = proxy.Space.FromA(b.LinearVelocity);
         angularVelocity = b.AngularVelocity * MathX.Rad2Deg;
     }
 

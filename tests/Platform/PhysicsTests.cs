@@ -259,6 +259,23 @@ public class PhysicsTests
             $"crate at {crate.Transform.Position.X}, pusher at {pusher.Transform.Position.X}");
     }
 
+    [Fact]
+    public void A_kinematic_body_placed_far_away_jumps_instead_of_sweeping_everything_aside()
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        Box(e, "Floor", new Vector2(0, -0.5f), new Vector2(40, 1));
+        var crate = Box(e, "Crate", new Vector2(0, 0.5f), new Vector2(1, 1), BodyType.Dynamic);
+        var mover = Box(e, "Mover", new Vector2(-10, 0.6f), new Vector2(1, 1), BodyType.Kinematic);
+        host.Step(10);
+
+        mover.Transform.Position = new Vector3(10, 0.6f, 0);
+        host.Step(20);
+
+        Assert.Equal(10f, mover.Transform.Position.X, 0.001f);
+        Assert.Equal(0f, crate.Transform.Position.X, 0.01f);
+    }
+
     static List<Collider2D> Hits(Engine e, Vector2 p, Canvas? canvas = null)
     {
         var list = new List<Collider2D>();
@@ -330,11 +347,42 @@ public class PhysicsTests
         Assert.Null(e.Physics.OverlapPoint(new Vector2(210, 0), canvas));
         Assert.Equal("WorldBox", e.Physics.OverlapPoint(new Vector2(100, 0))?.GameObject.Name);
         Assert.Equal("Cell", e.Physics.OverlapPointAt(cell.Transform)?.GameObject.Name);
+        var bounds = cell.GetComponent<BoxCollider2D>()!.Bounds;
+        Assert.Equal(0f, bounds.XMin, 0.01f);
+        Assert.Equal(-50f, bounds.YMin, 0.01f);
+        Assert.Equal(new Vector2(200, 100), bounds.Size);
 
         e.Screen.Resize(1080, 1920); // a resize changes pixels, not canvas units
         host.Step();
         Assert.Equal("Cell", e.Physics.OverlapPoint(new Vector2(190, 40), canvas)?.GameObject.Name);
         Assert.Equal(new Vector2(100, 0), e.Physics.CanvasPoint(canvas, new Vector2(640, 960)));
+    }
+
+    [Fact]
+    public void Bodies_on_interface_objects_fall_and_land_in_canvas_units()
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var canvasObject = e.CreateObject("Canvas", ui: true);
+        canvasObject.AddComponent<Canvas>();
+        var shelf = e.CreateObject("Shelf", canvasObject.Transform, ui: true);
+        shelf.RectTransform!.SizeDelta = new Vector2(1000, 40);
+        shelf.RectTransform.AnchoredPosition = new Vector2(0, -900);
+        shelf.AddComponent<BoxCollider2D>();
+        var box = e.CreateObject("Box", canvasObject.Transform, ui: true);
+        box.RectTransform!.SizeDelta = new Vector2(120, 120);
+        box.RectTransform.AnchoredPosition = new Vector2(0, 600);
+        box.AddComponent<BoxCollider2D>();
+        var log = box.AddComponent<ContactLog>();
+        var rb = box.AddComponent<Rigidbody2D>();
+
+        host.Run(0.5f);
+        // ½ · 9.81 · 192 · t² over half a second, give or take the integrator
+        Assert.Equal(600f - 235f, box.RectTransform.AnchoredPosition.Y, 15f);
+        host.Run(2f);
+        Assert.Equal(-900 + 20 + 60, box.RectTransform.AnchoredPosition.Y, 2f);
+        Assert.Equal(new[] { "CollisionEnter:Shelf:Untagged" }, log.Calls);
+        Assert.True(rb.LinearVelocity.Length() < 1f);
     }
 
     [Fact]
