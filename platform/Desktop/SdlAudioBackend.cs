@@ -32,9 +32,11 @@ public sealed unsafe class SdlAudioBackend : IAudioBackend, IDisposable
 
     SdlAudioBackend(SDL_AudioDeviceID device) { this.device = device; }
 
-    /// <summary>Opens the default playback device, or returns null (logged once) when there is none.</summary>
-    public static SdlAudioBackend? Open()
+    /// <summary>Opens the default playback device, or returns null (logged once) when there is none.
+    /// <paramref name="driver"/> picks an SDL audio driver by name ("dummy" in tests).</summary>
+    public static SdlAudioBackend? Open(string? driver = null)
     {
+        if (driver != null) SDL_SetHint(SDL_HINT_AUDIO_DRIVER, driver);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             Log.Warning($"No sound: {SDL_GetError()}");
@@ -174,5 +176,6 @@ public sealed unsafe class SdlAudioBackend : IAudioBackend, IDisposable
         voices.Clear();
         while (spareStreams.Count > 0) SDL_DestroyAudioStream((SDL_AudioStream*)spareStreams.Pop());
         SDL_CloseAudioDevice(device);
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
     }
 }
