@@ -38,7 +38,7 @@ public sealed class Toast : Component
         var t = instance;
         if (t == null || t.IsDestroyed)
         {
-            Log.Info("There is no toast object in the scene.");
+            Log.Warning("There is no toast object in the scene.");
             return;
         }
         t.message = s;
