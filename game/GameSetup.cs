@@ -78,10 +78,12 @@ public static class GameSetup
         TransitionEffect.instance = null;
         TransitionEffect.IsGameStart = false;
         SoundsManager.controller = null;
+        Toast.instance = null;
     }
 
     static void RegisterScenes(Engine engine, GameOptions options)
     {
+        NeatNook.Game.Menus.HomeScene.Register(engine);
         Minigames.FindWord.FindWordScene.Register(engine);
     }
 }

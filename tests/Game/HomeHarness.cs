@@ -26,8 +26,7 @@ sealed class HomeHarness : IDisposable
         Host = new HeadlessHost();
         Engine.Store = store ?? KeyValueStore.InMemory();
         Engine.Services.Clock = Clock;
-        GlobalValues.Store = Engine.Store;
-        GlobalValues.ResetRunState();
+        NeatNook.Game.GameSetup.BeginRun(Engine);
         HomeScene.Register(Engine);
         Engine.Scenes.Register(GlobalValues.CampaignScene, _ => Engine.CreateObject("CampaignStandIn"));
         foreach (var s in otherScenes) Engine.Scenes.Register(s, _ => Engine.CreateObject(s + "StandIn"));
