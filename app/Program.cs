@@ -21,6 +21,7 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public bool Headless { get; init; }
     public string? Tree { get; init; }
+    public bool SolveLevel { get; init; }
 }
 
 public static class Program
@@ -132,8 +133,9 @@ public static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --frames)" };
         var tree = new Option<string>("--tree") { Description = "Write the object tree as JSON twice a second, for outside tests", HelpName = "FILE" };
+        var solve = new Option<bool>("--solve-level") { Description = "Show campaign levels solved and still (to render their pictures)" };
 
-        var root = new RootCommand("Neat Nook: a cosy puzzle game.") { scene, level, seed, dataDir, ads, window, screenshot, frames, headless, tree };
+        var root = new RootCommand("Neat Nook: a cosy puzzle game.") { scene, level, seed, dataDir, ads, window, screenshot, frames, headless, tree, solve };
         var result = root.Parse(args);
 
         if (result.Action is HelpAction)
@@ -170,6 +172,7 @@ public static class CommandLine
             WindowWidth = w, WindowHeight = h,
             Screenshot = shot, Frames = n ?? 0, Headless = isHeadless,
             Tree = result.GetValue(tree),
+            SolveLevel = result.GetValue(solve),
         };
         return true;
     }
@@ -184,7 +187,7 @@ public static class CommandLine
 
     public const string Usage =
         "Usage: neat-nook [--scene NAME] [--level N] [--seed N] [--data-dir DIR] [--ads ready|none|video|interstitial]\n" +
-        "                 [--window WxH] [--screenshot FILE --frames N] [--headless --frames N] [--tree FILE] [--help]";
+        "                 [--window WxH] [--screenshot FILE --frames N] [--headless --frames N] [--tree FILE] [--solve-level] [--help]";
 
     public static bool TryParseSize(string s, out int w, out int h)
     {
@@ -203,7 +206,13 @@ public static class GameRegistration
 {
     public static void Register(Engine engine, LaunchOptions o, string dataDir)
     {
+        RegisterGame(engine, o, dataDir);
+        // after the game's, so that a fallback start lands in a game scene rather than the developer one
         ShowcaseScene.Register(engine);
+    }
+
+    static void RegisterGame(Engine engine, LaunchOptions o, string dataDir)
+    {
         var setup = typeof(ShowcaseScene).Assembly.GetType("NeatNook.Game.GameSetup");
         var register = setup?.GetMethod("Register", BindingFlags.Public | BindingFlags.Static);
         var ps = register?.GetParameters();
@@ -218,9 +227,9 @@ public static class GameRegistration
             Set(gameOptions, "DataFolder", dataDir);
             Set(gameOptions, "Ads", o.Ads);
             Set(gameOptions, "Headless", o.Headless);
+            Set(gameOptions, "SolveLevel", o.SolveLevel);
         }
         register.Invoke(null, new[] { engine, gameOptions });
-        ShowcaseScene.Register(engine);
     }
 
     /// <summary>Sets a member the game's options type has, converting to its type; members it lacks are skipped.</summary>
