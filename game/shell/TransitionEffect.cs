@@ -146,6 +146,8 @@ public sealed class TransitionEffect : Component
 
     void OnComplete()
     {
+        // A reset still pending from leaving the previous scene would undo this panel halfway through.
+        CancelScheduled(nameof(SetProperties));
         SetProperties();
         GlobalValues.ShowRatePnl++;
         GlobalValues.Increment(Keys.GameStartLevel);
