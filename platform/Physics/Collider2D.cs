@@ -17,7 +17,7 @@ public abstract class Collider2D : Component
     internal PhysicsWorld.ColliderProxy? proxy;
 
     /// <summary>A trigger reports overlaps (enter, stay, exit) and does not push anything.</summary>
-    public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; proxy?.ApplyMaterial(); } }
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; shapeVersion++; } }
 
     /// <summary>Centre of the shape in the object's local frame.</summary>
     public Vector2 Offset { get => offset; set { if (offset == value) return; offset = value; shapeVersion++; } }

@@ -6,15 +6,21 @@ using ACollision = nkast.Aether.Physics2D.Collision.Collision;
 using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AQueryFixtures = nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate;
+using ACircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
+using AManifold = nkast.Aether.Physics2D.Collision.Manifold;
+using APolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
+using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AXf = nkast.Aether.Physics2D.Common.Transform;
 
 namespace NeatNook.Platform;
 
-// Contact tracking. Aether reports touching contacts (sensors included) only where a dynamic body takes part;
-// triggers between a kinematic body and a static collider, or two kinematic bodies, are found here by an
-// overlap test. Each step the touching pairs are compared with the previous step's: new pairs enter, kept
-// pairs stay, missing pairs exit (also when a collider was switched off or destroyed since).
+// Contact tracking. Collisions come from Aether's contacts (a dynamic body on one side). Triggers are found
+// here instead: Aether is told to make no contact for a sensor (its sensor test allocates on every step), and each
+// trigger's neighbours from the broad phase get an allocation-free shape test. That also covers triggers between
+// kinematic and static colliders, which Aether never pairs. Each step the touching pairs are compared with the
+// previous step's: new pairs enter, kept pairs stay, missing pairs exit (also when a collider was switched off or
+// destroyed since).
 public sealed partial class PhysicsWorld
 {
     enum Phase : byte { Enter, Stay, Exit }
@@ -48,12 +54,12 @@ public sealed partial class PhysicsWorld
             var head = spaces[s].World.ContactList;
             for (var c = head.Next; c != head; c = c.Next)
             {
-                if (!c.IsTouching) continue;
+                if (!c.IsTouching || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
                 if (c.FixtureA.Tag is not ColliderProxy a || c.FixtureB.Tag is not ColliderProxy b) continue;
-                Touch(a, b, c.FixtureA.IsSensor || c.FixtureB.IsSensor, c);
+                Touch(a, b, false, c);
             }
         }
-        FindKinematicTriggers();
+        FindTriggers();
 
         foreach (var (key, pair) in pairs)
         {
@@ -103,14 +109,13 @@ public sealed partial class PhysicsWorld
         return cp.Owner!.Space.FromA(b.GetLinearVelocityFromWorldPoint(ref p));
     }
 
-    /// <summary>Trigger overlaps where no dynamic body takes part (Aether makes no contact for those).</summary>
-    void FindKinematicTriggers()
+    /// <summary>Every trigger's overlaps with colliders of other bodies, when a <see cref="Rigidbody2D"/> takes part.</summary>
+    void FindTriggers()
     {
         for (int i = 0; i < colliders.Count; i++)
         {
             var cp = colliders[i];
             if (!cp.Collider.IsTrigger || cp.Owner?.Body is not { } body || !body.Enabled) continue;
-            if (body.BodyType == ABodyType.Dynamic) continue;
             body.GetTransform(out triggerProbeXf);
             triggerProbe = cp;
             for (int f = 0; f < cp.Fixtures.Count; f++)
@@ -128,14 +133,29 @@ public sealed partial class PhysicsWorld
     {
         var probe = triggerProbe!;
         if (other.Tag is not ColliderProxy cp || cp == probe || cp.Owner == probe.Owner) return true;
-        var ob = other.Body;
-        if (ob.BodyType == ABodyType.Dynamic || !ob.Enabled) return true;
         if (probe.Owner!.Rigidbody == null && cp.Owner!.Rigidbody == null) return true;
-        ob.GetTransform(out var xf);
-        if (ACollision.TestOverlap(triggerProbeFixture!.Shape, 0, other.Shape, 0, ref triggerProbeXf, ref xf))
+        other.Body.GetTransform(out var xf);
+        if (Overlaps(triggerProbeFixture!.Shape, ref triggerProbeXf, other.Shape, ref xf))
             Touch(probe, cp, trigger: true, null);
         return true;
     }
+
+    /// <summary>Whether two convex shapes touch (within Aether's collision skin), without allocating.</summary>
+    static bool Overlaps(AShape a, ref AXf xa, AShape b, ref AXf xb)
+    {
+        var m = new AManifold();
+        switch (a)
+        {
+            case ACircle ca when b is ACircle cb: ACollision.CollideCircles(ref m, ca, ref xa, cb, ref xb); break;
+            case ACircle ca when b is APolygon pb: ACollision.CollidePolygonAndCircle(ref m, pb, ref xb, ca, ref xa); break;
+            case APolygon pa when b is ACircle cb: ACollision.CollidePolygonAndCircle(ref m, pa, ref xa, cb, ref xb); break;
+            case APolygon pa when b is APolygon pb: ACollision.CollidePolygons(ref m, pa, ref xa, pb, ref xb); break;
+        }
+        return m.PointCount > 0;
+    }
+
+    /// <summary>Keeps Aether from pairing sensors: triggers are tracked by <see cref="FindTriggers"/>.</summary>
+    static bool NoSensorContacts(AFixture a, AFixture b) => !a.IsSensor && !b.IsSensor;
 
     /// <summary>Delivers the contacts found by the last step to the components of both sides.</summary>
     internal void DispatchContacts()

@@ -245,7 +245,7 @@ public sealed partial class PhysicsWorld
         if (f.Tag is not ColliderProxy cp || cp.QueryStamp == queryStamp) return true;
         if (queryExclude != null && (cp == queryExclude || cp.Owner == queryExclude.Owner)) return true;
         f.Body.GetTransform(out var xf);
-        if (ACollision.TestOverlap(queryShape!, 0, f.Shape, 0, ref queryXf, ref xf))
+        if (Overlaps(queryShape!, ref queryXf, f.Shape, ref xf))
         {
             cp.QueryStamp = queryStamp;
             queryResults!.Add(cp.Collider);

@@ -281,6 +281,7 @@ public sealed partial class PhysicsWorld
             K = canvas == null ? 1f : 0.01f;
             InvK = 1f / K;
             World = new AWorld(ToA(gravity));
+            World.ContactManager.ContactFilter = NoSensorContacts;
         }
 
         public AVec ToA(Vector2 v) => new(v.X * K, v.Y * K);
