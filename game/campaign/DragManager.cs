@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using NeatNook.Game.Shared;
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Campaign;
+
+/// <summary>
+/// An item of the placing mechanic: picked up on press, dragged freely within the screen, put down tilted where
+/// it is released unless a <see cref="Dropitem"/> of its name takes it. Its reference object (the ghost at its
+/// place, child g of the level's reference layout, g being its group) shows while it is dragged.
+/// </summary>
+public sealed class DragManager : Component,
+    IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public bool isrotaion = true;
+    public bool isTrancsperancy;
+    public int SiblingIndex;
+    public bool SeqPlaced;
+    public Vector3 Default_angle;
+    public int z = 1;
+    public Vector2 pointerOffset;
+    public RectTransform? canvasRect;
+    public RectTransform? objectRect;
+    public CanvasGroup? canvasGroup;
+
+    GameController? controller;
+
+    protected internal override void Awake()
+    {
+        canvasRect = GetComponentInParent<Canvas>()?.RectTransform;
+        objectRect = RectTransform;
+        canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        controller = GameController.Find(Engine);
+        if (isTrancsperancy && GetComponent<Image>() is { } image) image.AlphaHitTestMinimumThreshold = 0.5f;
+        SiblingIndex = Transform.SiblingIndex;
+        Default_angle = isrotaion ? Vector3.Zero : Transform.EulerAngles;
+    }
+
+    bool Live => controller != null && controller.islvlPlaying;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!Live) return;
+        SoundsManager.controller?.PickSound();
+        pointerOffset = Grab.Offset(this, eventData);
+        if (controller!.modelInfo?.leveltype == LevelType.Sequence)
+        {
+            int n = SequenceNumber(Name);
+            if (controller.sequenceTack == n + 1)
+            {
+                controller.sequenceTack = n;
+                RemovingItem();
+            }
+            else if (n < controller.sequenceTack) SeqPlaced = true;
+        }
+        else RemovingItem();
+        if (SeqPlaced) return;
+        Grab.Hold(this, canvasGroup);
+        Transform.EulerAngles = Default_angle;
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!Live) return;
+        if (SeqPlaced) { SeqPlaced = false; return; }
+        z = -z;
+        Transform.EulerAngles = Default_angle + new Vector3(0, 0, 10 * z);
+        Grab.Release(this, canvasGroup);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (SeqPlaced || !Live) return;
+        ShowReference(true);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (SeqPlaced || !Live) return;
+        Grab.FollowClamped(this, eventData.Position, pointerOffset, canvasRect);
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (SeqPlaced || !Live) return;
+        ShowReference(false);
+    }
+
+    /// <summary>A placed item that is picked up again stops counting.</summary>
+    public void RemovingItem()
+    {
+        if (controller == null || !controller.Taken.Remove(Name)) return;
+        controller.SetObjs = controller.Taken.Count;
+    }
+
+    void ShowReference(bool show)
+    {
+        var reference = controller?.LevelReference;
+        var parent = Transform.Parent;
+        if (reference == null || parent == null) return;
+        int g = parent.SiblingIndex;
+        if (g >= reference.ChildCount) return;
+        var ghost = reference.GetChild(g).Find(Name);
+        ghost?.GameObject.SetActive(show);
+    }
+
+    /// <summary>The order number of an item of a sequence level; names that are not numbers never come in turn.</summary>
+    internal static int SequenceNumber(string name) =>
+        int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue - 1;
+}

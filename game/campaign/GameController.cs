@@ -1,0 +1,294 @@
+using System.Globalization;
+using System.Numerics;
+using NeatNook.Game.Shared;
+using NeatNook.Game.Shell;
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Campaign;
+
+/// <summary>
+/// The campaign controller, on the main camera of "PembleLeft": picks the level, creates it from its template,
+/// counts the right placements the mechanics report through <see cref="SetObjs"/>, moves the progress bar,
+/// records the progress and hands over to the level flow shell. Also runs the first-launch tutorial hand-over
+/// and the hint panel.
+/// </summary>
+public sealed class GameController : Component
+{
+    /// <summary>The level being played; advanced by one on completion, without wrapping (the shell shows it).</summary>
+    public static int level_index;
+
+    public Transform Background;
+    public Transform LvlRefPos;
+    public GameObject? CurrentLevel;
+    public Transform? LevelReference;
+    public Transform? ChildReference;
+    public int sequenceTack;
+    public int TotalObj;
+    public int Objcount;
+    public ModelInfo? modelInfo;
+    public List<string> Taken = new();
+    public bool islvlPlaying = true;
+    public bool isHintUse;
+
+    public GameObject HintBtn;
+    public GameObject HintPnl;
+    public Transform[] hintPnlPos = new Transform[2];
+    public Image LvlIcon;
+    public Image Bulb;
+    public Sprite?[] LightOnOff = new Sprite?[2];
+    public Transform LightString;
+    public Transform[] stringPos = new Transform[2];
+    public int lightindex;
+
+    public Transform TutorialObj;
+    public GameObject? TutorialLevel;
+
+    public Transform Progressbar;
+    public Transform BarRefPos;
+    public Image Progress;
+    public Text ProgressTxt;
+    public Image progressSlider;
+
+    public AnimationPlayer? animator;
+    public bool isAnimStarted;
+    public TransitionEffect? Effect;
+    public float previousProgressValue;
+
+    // Value tweens have no property to take over from, so a newer bar or dimmer tween stops the older one itself.
+    Tween fillTween, fadeTween;
+
+    /// <summary>Reading gives <see cref="Objcount"/>; writing stores the count, moves the bar and completes the level at the total.</summary>
+    public int SetObjs
+    {
+        get => Objcount;
+        set
+        {
+            Objcount = value;
+            levelProgress((float)value / TotalObj);
+            if (value == TotalObj) OnComplete();
+        }
+    }
+
+    /// <summary>The campaign controller of the running scene (on its main camera), or null outside the campaign.</summary>
+    public static GameController? Find(Engine engine) => Camera.Main(engine)?.GetComponent<GameController>();
+
+    // ---- creation ----
+
+    protected internal override void Awake()
+    {
+        Effect = TransitionEffect.instance;
+        Effect?.EffectType("OnStart");
+        LvlRefPos = Background;
+        if (GlobalValues.GetInt(Keys.PembleTutorial) != 0) Lvl_initialization();
+        else
+        {
+            progressSlider.Transform.Parent!.GameObject.SetActive(false);
+            ShowTutorial();
+        }
+    }
+
+    void ShowTutorial()
+    {
+        islvlPlaying = false;
+        if (Effect != null)
+        {
+            Effect.TransitionPanel.GetChild(0).GameObject.SetActive(false);
+            Effect.SkipBtn.SetActive(false);
+        }
+        TutorialObj.GameObject.SetActive(true);
+        HintBtn.SetActive(false);
+        if (TutorialLevel != null) Instantiate(TutorialLevel, TutorialObj);
+    }
+
+    /// <summary>Ends the tutorial (completed or skipped) and starts the first real level.</summary>
+    public void skipTutorial()
+    {
+        Lvl_initialization();
+        GlobalValues.SetInt(Keys.PembleTutorial, 1);
+        if (Effect != null) Effect.TransitionPanel.GetChild(0).GameObject.SetActive(true);
+        islvlPlaying = true;
+        TutorialObj.GameObject.SetActive(false);
+        HintBtn.SetActive(true);
+        Schedule(activeskip, 15f);
+    }
+
+    void activeskip()
+    {
+        if (Effect != null) Effect.SkipBtn.SetActive(true);
+    }
+
+    void Lvl_initialization()
+    {
+        progressSlider.Transform.Parent!.GameObject.SetActive(true);
+        level_index = GlobalValues.isLevelSelected ? GlobalValues.CurLevelSelected : GlobalValues.GetInt(Keys.PembleLevel);
+        var catalogue = ModelsTrackingList.instance;
+        if (catalogue == null) { Log.Error("Campaign: the scene has no level catalogue"); return; }
+        GlobalValues.Cur_level = catalogue.TemplateOf(level_index);
+
+        var template = Engine.Assets.Template(LevelPath(GlobalValues.Cur_level));
+        if (template == null) { islvlPlaying = false; return; }
+        CurrentLevel = Instantiate(template, Background);
+        modelInfo = CurrentLevel.GetComponent<ModelInfo>();
+        if (modelInfo == null)
+        {
+            Log.Error($"Campaign: level '{LevelPath(GlobalValues.Cur_level)}' has no ModelInfo at its root");
+            islvlPlaying = false;
+            return;
+        }
+        var level = CurrentLevel.Transform;
+        if (level.ChildCount > 0) ChildReference = level.GetChild(0);
+        if (modelInfo.isReference && level.ChildCount > 1) LevelReference = level.GetChild(1);
+
+        TotalObj = modelInfo.TotalObjs;
+        ProgressTxt.Value = CountText();
+        if (Background.GameObject.GetComponent<Image>() is { } bg) bg.Color = modelInfo.Bg_Color;
+        if (modelInfo.isHint)
+        {
+            HintBtn.SetActive(true);
+            LvlIcon.Sprite = Engine.Assets.Sprite(PicturePath(GlobalValues.Cur_level));
+        }
+        else HintBtn.SetActive(false);
+
+        GameAnalytics.Progression(Engine, ProgressionStatus.Start, LevelName, 0);
+
+        level.TweenMove(LvlRefPos.Position, 2f).SetEase(Ease.Spring).OnComplete(itemsAnimation);
+    }
+
+    public static string LevelPath(int template) => "Pemble Left/" + template.ToString(CultureInfo.InvariantCulture);
+    public static string PicturePath(int template) => "Level Images/" + template.ToString(CultureInfo.InvariantCulture);
+    static string LevelName => "PembleLevel" + GlobalValues.Cur_level.ToString(CultureInfo.InvariantCulture);
+    string CountText() => Objcount.ToString(CultureInfo.InvariantCulture) + "/" + TotalObj.ToString(CultureInfo.InvariantCulture);
+
+    void itemsAnimation()
+    {
+        if (modelInfo == null) return;
+        if (modelInfo.isProgress)
+            Progressbar.TweenMove(BarRefPos.Position, 0.5f).SetDelay(0.65f).SetEase(Ease.Spring);
+        if (!modelInfo.isscaling) return;
+        var holder = modelInfo.isSecondObj ? LevelReference : ChildReference;
+        if (holder == null) return;
+        for (int g = 0; g < holder.ChildCount; g++)
+        {
+            var group = holder.GetChild(g);
+            for (int j = 0; j < group.ChildCount; j++)
+                group.GetChild(j).TweenScale(Vector3.One, 0.2f).SetDelay(j * 0.1f).SetEase(Ease.Spring);
+        }
+    }
+
+    // ---- play ----
+
+    void levelProgress(float value)
+    {
+        ProgressTxt.Value = CountText();
+        fillTween.Kill();
+        fillTween = Engine.Tweens.Value(this, Progress.FillAmount, value, 0.5f, ProgressFillAnim).SetEase(Ease.Spring);
+        if (value > previousProgressValue)
+        {
+            Effect?.PlayProgressSound(TotalObj, Objcount);
+            previousProgressValue = value;
+        }
+    }
+
+    void ProgressFillAnim(float amount) => progressSlider.FillAmount = amount;
+
+    /// <summary>The last placement is right: closes input and completes, after the level's own animation if it has one.</summary>
+    public void OnComplete()
+    {
+        islvlPlaying = false;
+        if (modelInfo == null || !modelInfo.isLvlAnim) { Completed(); return; }
+        animator = CurrentLevel?.GetComponentInChildren<AnimationPlayer>(includeInactive: true);
+        if (animator == null) { Completed(); return; }
+        animator.Enabled = true;
+        isAnimStarted = true;
+    }
+
+    protected internal override void Update()
+    {
+        if (Engine.Events.BackPressed) Back();
+        if (isAnimStarted && animator != null && animator.NormalizedTime >= 1f)
+        {
+            isAnimStarted = false;
+            Completed();
+        }
+    }
+
+    void Completed()
+    {
+        SoundsManager.controller?.completionSound();
+        GameAnalytics.Progression(Engine, ProgressionStatus.Complete, LevelName, 1);
+        GameAnalytics.Design(Engine, ":PembleLevel:Level Complettion Index:" + level_index.ToString(CultureInfo.InvariantCulture));
+        GameAnalytics.Design(Engine, ":PembleLevel:Level Complete:" + GlobalValues.Cur_level.ToString(CultureInfo.InvariantCulture));
+
+        if (GlobalValues.GetInt(Keys.LevelCompletedOf(GlobalValues.Cur_level)) == 0)
+        {
+            GlobalValues.SetInt(Keys.LevelCompletedOf(GlobalValues.Cur_level), 1);
+            GlobalValues.SetInt(Keys.LevelCountOf(level_index), 1);
+            GlobalValues.NolvlCompleted += 1;
+        }
+        level_index += 1;
+        if (GlobalValues.isLevelSelected)
+        {
+            GlobalValues.CurLevelSelected = level_index % GlobalValues.LeftPuzzleModels;
+            if (GlobalValues.GetInt(Keys.PembleLevel) < GlobalValues.CurLevelSelected) SetLevelPref(GlobalValues.CurLevelSelected);
+        }
+        else SetLevelPref(level_index);
+        Effect?.EffectType("OnComplete");
+    }
+
+    static void SetLevelPref(int Level) => GlobalValues.SetInt(Keys.PembleLevel, Level % GlobalValues.LeftPuzzleModels);
+
+    /// <summary>Back button and back key: leaves the level unfinished.</summary>
+    public void Back()
+    {
+        SoundsManager.controller?.click();
+        GameAnalytics.Progression(Engine, ProgressionStatus.Fail, LevelName, 0);
+        Effect?.GoHome();
+    }
+
+    // ---- hint ----
+
+    /// <summary>Hint button: opens the hint panel (as often as the player likes).</summary>
+    public void GetHint()
+    {
+        SoundsManager.controller?.click();
+        if (!isHintUse)
+        {
+            isHintUse = true;
+            if (HintBtn.Transform.ChildCount > 1) HintBtn.Transform.GetChild(1).GameObject.SetActive(false);
+            GameAnalytics.Design(Engine, ":Hint Use For Level:" + GlobalValues.Cur_level.ToString(CultureInfo.InvariantCulture));
+        }
+        Effect?.SkipBtn.SetActive(false);
+        SoundsManager.controller?.panelSound();
+        HintPnl.Transform.TweenMove(hintPnlPos[0].Position, 0.75f).SetEase(Ease.Spring);
+        fadeTween.Kill();
+        fadeTween = Engine.Tweens.Value(this, 0f, 0.75f, 1f, FadeAnimation).SetDelay(0.5f).SetEase(Ease.Linear);
+        HintCard.TweenScale(Vector3.One, 1f).SetDelay(2f).SetEase(Ease.Spring);
+    }
+
+    Transform HintCard => HintPnl.Transform.GetChild(0).GetChild(0);
+
+    void FadeAnimation(float alpha)
+    {
+        if (HintPnl.GetComponent<Image>() is { } dimmer) dimmer.Color = new Color(0, 0, 0, alpha);
+    }
+
+    /// <summary>Close button of the hint panel.</summary>
+    public void ResetHint()
+    {
+        SoundsManager.controller?.panelSound();
+        HintCard.TweenScale(Vector3.Zero, 0.5f).SetEase(Ease.Spring);
+        fadeTween.Kill();
+        fadeTween = Engine.Tweens.Value(this, 0.75f, 0f, 0.75f, FadeAnimation).SetEase(Ease.Linear);
+        HintPnl.Transform.TweenMove(hintPnlPos[1].Position, 0.5f).SetDelay(0.5f).SetEase(Ease.Spring);
+        Effect?.SkipBtn.SetActive(true);
+    }
+
+    /// <summary>The light string: the solved picture shows only while the bulb is on.</summary>
+    public void Switch()
+    {
+        lightindex = 1 - lightindex;
+        Bulb.Sprite = LightOnOff[lightindex];
+        LightString.Position = stringPos[lightindex].Position;
+        LvlIcon.Color = lightindex == 1 ? Color.White : Color.Black;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using NeatNook.Game.Shared;
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Campaign;
+
+/// <summary>
+/// A tutorial item (<see cref="isDragable"/> set) or its place (clear): items follow the pointer once the drag
+/// demonstration has begun, and a place takes the item of its name, which then moves with the drawer for good.
+/// </summary>
+public sealed class TutorialDrag : Component,
+    IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
+{
+    public bool isDragable = true;
+    public CanvasGroup? canvasGroup;
+    public GameObject? Curobj;
+
+    protected internal override void Awake()
+    {
+        canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+    }
+
+    bool Movable => isDragable && LeftPuzzleTutorial.isStart;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!Movable) return;
+        SoundsManager.controller?.PickSound();
+        Grab.Hold(this, canvasGroup);
+        Transform.EulerAngles = Vector3.Zero;
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!Movable) return;
+        Grab.Release(this, canvasGroup);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (!Movable || canvasGroup == null) return;
+        canvasGroup.Alpha = Grab.HeldAlpha;
+        canvasGroup.BlocksRaycasts = false;
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!Movable) return;
+        Transform.Position = new Vector3(eventData.Position.X, eventData.Position.Y, Transform.Position.Z);
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!Movable || canvasGroup == null) return;
+        canvasGroup.Alpha = 1f;
+        canvasGroup.BlocksRaycasts = true;
+    }
+
+    public void OnDrop(PointerEventData eventData)
+    {
+        if (isDragable) return;
+        var item = eventData.PointerDrag;
+        if (item == null || item.Name != Name) return;
+        var drag = item.GetComponent<TutorialDrag>();
+        if (drag == null || !drag.isDragable) return;
+        SoundsManager.controller?.DropSound();
+        drag.isDragable = false;
+        Curobj = item;
+        item.Transform.TweenMove(Transform.Position, 0.3f).SetEase(Ease.Spring).OnComplete(drag.UpdateObjects);
+        item.Transform.EulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>The placed item joins the drawer and counts.</summary>
+    public void UpdateObjects()
+    {
+        var guide = LeftPuzzleTutorial.instance;
+        if (guide == null) return;
+        Transform.SetParent(guide.Drawer, worldPositionStays: true);
+        guide.SetObjs = guide.Objcount + 1;
+    }
+}
