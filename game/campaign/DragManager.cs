@@ -26,7 +26,7 @@ public sealed class DragManager : Component,
 
     GameController? controller;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         canvasRect = GetComponentInParent<Canvas>()?.RectTransform;
         objectRect = RectTransform;

@@ -15,7 +15,7 @@ public sealed class Dropitem : Component, IDropHandler
 
     GameController? controller;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         controller = GameController.Find(Engine);
         if (isTrancsperancy && GetComponent<Image>() is { } image) image.AlphaHitTestMinimumThreshold = 0.5f;

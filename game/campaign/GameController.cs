@@ -49,7 +49,7 @@ public sealed class GameController : Component
     public Text ProgressTxt;
     public Image progressSlider;
 
-    public AnimationPlayer? animator;
+    public LevelAnimation? animator;
     public bool isAnimStarted;
     public TransitionEffect? Effect;
     public float previousProgressValue;
@@ -64,7 +64,7 @@ public sealed class GameController : Component
         set
         {
             Objcount = value;
-            levelProgress((float)value / TotalObj);
+            levelProgress(TotalObj > 0 ? (float)value / TotalObj : 1f);
             if (value == TotalObj) OnComplete();
         }
     }
@@ -74,12 +74,12 @@ public sealed class GameController : Component
 
     // ---- creation ----
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Effect = TransitionEffect.instance;
         Effect?.EffectType("OnStart");
         LvlRefPos = Background;
-        if (GlobalValues.GetInt(Keys.PembleTutorial) != 0) Lvl_initialization();
+        if (GlobalValues.GetInt(Keys.PembleTutorial) != 0 || CampaignSetup.SolveLevel) Lvl_initialization();
         else
         {
             progressSlider.Transform.Parent!.GameObject.SetActive(false);
@@ -123,6 +123,14 @@ public sealed class GameController : Component
         level_index = GlobalValues.isLevelSelected ? GlobalValues.CurLevelSelected : GlobalValues.GetInt(Keys.PembleLevel);
         var catalogue = ModelsTrackingList.instance;
         if (catalogue == null) { Log.Error("Campaign: the scene has no level catalogue"); return; }
+        int count = GlobalValues.LeftPuzzleModels;
+        if (level_index < 0 || level_index >= count)
+        {
+            // A hand-edited or damaged store must not take the scene down: play the level it points at, wrapped.
+            int wrapped = ((level_index % count) + count) % count;
+            Log.Warning($"Campaign: level index {level_index} is outside 0 to {count - 1}; playing {wrapped}");
+            level_index = wrapped;
+        }
         GlobalValues.Cur_level = catalogue.TemplateOf(level_index);
 
         var template = Engine.Assets.Template(LevelPath(GlobalValues.Cur_level));
@@ -151,6 +159,7 @@ public sealed class GameController : Component
 
         GameAnalytics.Progression(Engine, ProgressionStatus.Start, LevelName, 0);
 
+        if (CampaignSetup.SolveLevel) { ShowSolved(); return; }
         level.TweenMove(LvlRefPos.Position, 2f).SetEase(Ease.Spring).OnComplete(itemsAnimation);
     }
 
@@ -158,6 +167,22 @@ public sealed class GameController : Component
     public static string PicturePath(int template) => "Level Images/" + template.ToString(CultureInfo.InvariantCulture);
     static string LevelName => "PembleLevel" + GlobalValues.Cur_level.ToString(CultureInfo.InvariantCulture);
     string CountText() => Objcount.ToString(CultureInfo.InvariantCulture) + "/" + TotalObj.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level in place and finished, with nothing over it: what its picture shows.</summary>
+    void ShowSolved()
+    {
+        islvlPlaying = false;
+        CurrentLevel!.Transform.Position = LvlRefPos.Position;
+        if (ChildReference != null)
+            for (int g = 0; g < ChildReference.ChildCount; g++)
+            {
+                var group = ChildReference.GetChild(g);
+                for (int j = 0; j < group.ChildCount; j++) group.GetChild(j).LocalScale = Vector3.One;
+            }
+        LevelSolver.Solve(CurrentLevel);
+        Progressbar.GameObject.SetActive(false);
+        HintBtn.SetActive(false);
+    }
 
     void itemsAnimation()
     {
@@ -196,13 +221,13 @@ public sealed class GameController : Component
     {
         islvlPlaying = false;
         if (modelInfo == null || !modelInfo.isLvlAnim) { Completed(); return; }
-        animator = CurrentLevel?.GetComponentInChildren<AnimationPlayer>(includeInactive: true);
+        animator = CurrentLevel?.GetComponentInChildren<LevelAnimation>(includeInactive: true);
         if (animator == null) { Completed(); return; }
         animator.Enabled = true;
         isAnimStarted = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Engine.Events.BackPressed) Back();
         if (isAnimStarted && animator != null && animator.NormalizedTime >= 1f)

@@ -14,7 +14,7 @@ public sealed class HintAnimation : Component
 
     // The resting place and size are the authored ones, read once, so that a label shown again before its
     // flight ended does not drift.
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!placed) { place = Transform.Position; scale = Transform.LocalScale; placed = true; }
         CancelScheduled(nameof(Deactivate));

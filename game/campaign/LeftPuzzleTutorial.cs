@@ -31,6 +31,19 @@ public sealed class LeftPuzzleTutorial : Component
 
     GameController? controller;
 
+    // The template names the guide's parts after these fields; it binds the drawer's tap and the skip button here.
+    protected override void Awake()
+    {
+        var room = Transform.GetChild(0);
+        Hand ??= room.Find(nameof(Hand))!.GameObject;
+        Instructions ??= room.Find(nameof(Instructions))!.GameObject.GetComponent<Text>()!;
+        SkipBtn ??= room.Find(nameof(SkipBtn))!.GameObject;
+        Drawer ??= room.Find(nameof(Drawer))!;
+        Ref ??= room.Find(nameof(Ref))!;
+        (Drawer.GameObject.GetComponent<Button>() ?? Drawer.GameObject.AddComponent<Button>()).OnClick.Add(DrawerAnim);
+        (SkipBtn.GetComponent<Button>() ?? SkipBtn.AddComponent<Button>()).OnClick.Add(SkipTutorial);
+    }
+
     public int SetObjs
     {
         get => Objcount;
@@ -42,7 +55,7 @@ public sealed class LeftPuzzleTutorial : Component
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         isStart = false;
         instance = this;
@@ -50,7 +63,7 @@ public sealed class LeftPuzzleTutorial : Component
         Transform.GetChild(0).TweenMove(Transform.Position, 1.5f).SetEase(Ease.Spring).OnComplete(itemsAnimation);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
@@ -102,11 +115,28 @@ public sealed class LeftPuzzleTutorial : Component
         {
             isStart = true;
             Hand.SetActive(true);
-            Hand.GetComponent<AnimationPlayer>()?.Play("Drag");
+            PlayDragDemonstration();
             HandCount++;
             Schedule(HandDragAnim, 6f);
         }
-        else Hand.SetActive(false);
+        else
+        {
+            Hand.Transform.KillTweens();
+            Hand.SetActive(false);
+        }
+    }
+
+    /// <summary>The hand carries the first item's way into the drawer, over and over, while it is shown.</summary>
+    void PlayDragDemonstration()
+    {
+        var item = Ref.ChildCount > StayingItems[0] ? Ref.GetChild(StayingItems[0]) : null;
+        var place = item == null ? null : Drawer.Find(item.Name);
+        if (item == null || place == null) return;
+        var lift = new Vector3(40, -60, 0) * Hand.Transform.LossyScale.X;
+        Hand.Transform.Position = item.Position + lift;
+        Hand.Transform.LocalScale = Vector3.One;
+        Hand.Transform.TweenPath(new[] { item.Position + lift, place.Position + lift }, 1.5f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Restart);
     }
 
     public void SetInstruction(string Msg)

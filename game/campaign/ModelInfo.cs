@@ -30,7 +30,7 @@ public sealed class ModelInfo : Component
     public int TotalObjs;
 
     // Counted on creation so that the controller, which reads it right after creating the level, sees the total.
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!isDrawer) TotalObjs = CountPlaces(Transform);
     }

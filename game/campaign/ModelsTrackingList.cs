@@ -19,9 +19,9 @@ public sealed class ModelsTrackingList : Component
 
     public ModelsTrack[] TotalCategories = Array.Empty<ModelsTrack>();
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }

@@ -15,7 +15,7 @@ public sealed class TutorialDrag : Component,
     public CanvasGroup? canvasGroup;
     public GameObject? Curobj;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
     }

@@ -1,0 +1,16 @@
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Campaign;
+
+/// <summary>Wires the campaign into the game: the scene "PembleLeft", built in code around the level templates.</summary>
+public static class CampaignSetup
+{
+    /// <summary>Show each level solved and still (for rendering its picture) instead of playing it.</summary>
+    public static bool SolveLevel;
+
+    public static void Register(Engine engine, GameOptions options)
+    {
+        SolveLevel = options.SolveLevel;
+        engine.Scenes.Register(CampaignScene.Name, _ => CampaignScene.Build(engine));
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using NeatNook.Game.Campaign;
+using NeatNook.Game.Shared;
+using NeatNook.Platform;
+using Xunit;
+
+namespace NeatNook.Tests.Game;
+
+/// <summary>The campaign controller: which level plays, what completing it stores, the bar, the hint panel, back.</summary>
+[Collection(GameCollection.Name)]
+public class CampaignTests
+{
+    /// <summary>Puts every item on its place through the pointer, in order for a sequence level.</summary>
+    static void Finish(CampaignHarness h)
+    {
+        var items = h.Items;
+        if (h.Controller.modelInfo!.leveltype == LevelType.Sequence)
+            items.Sort((a, b) => int.Parse(a.Name).CompareTo(int.Parse(b.Name)));
+        foreach (var item in items) h.DragOnto(item, h.Place(item.Name));
+        h.Host.Run(0.5f);
+    }
+
+    [Theory]
+    // frontier, grid choice (-1: none), index played, frontier after, choice after
+    [InlineData(0, -1, 0, 1, 0)]
+    [InlineData(5, -1, 5, 6, 0)]
+    [InlineData(26, -1, 26, 0, 0)]
+    [InlineData(10, 4, 4, 10, 5)]
+    [InlineData(10, 12, 12, 13, 13)]
+    [InlineData(3, 26, 26, 3, 0)]
+    public void The_level_played_and_the_next_one_follow_the_frontier_and_the_grid_choice(
+        int frontier, int choice, int played, int frontierAfter, int choiceAfter)
+    {
+        using var h = new CampaignHarness(choice >= 0 ? choice : null, frontier: frontier);
+        Assert.Equal(played, GameController.level_index);
+        Assert.Equal(ModelsTrackingList.instance!.TemplateOf(played), GlobalValues.Cur_level);
+        Assert.Equal(GameController.LevelPath(GlobalValues.Cur_level) , "Pemble Left/" + GlobalValues.Cur_level);
+
+        Finish(h);
+        Assert.Equal(played + 1, GameController.level_index);
+        Assert.Equal(frontierAfter, GlobalValues.GetInt(Keys.PembleLevel));
+        if (choice >= 0) Assert.Equal(choiceAfter, GlobalValues.CurLevelSelected);
+    }
+
+    [Fact]
+    public void Next_plays_the_following_level_and_replay_the_one_just_played()
+    {
+        using var h = new CampaignHarness(frontier: 1);
+        Finish(h);
+        h.Host.Run(4f);
+        h.Shell.LoadNext();
+        h.Host.Run(CampaignHarness.Settle);
+        Assert.Equal(2, GameController.level_index);
+
+        Finish(h);
+        h.Host.Run(4f);
+        h.Shell.LvlReplay();
+        h.Host.Run(CampaignHarness.Settle);
+        Assert.Equal(2, GameController.level_index);
+        Assert.Equal(ModelsTrackingList.instance!.TemplateOf(2), GlobalValues.Cur_level);
+    }
+
+    [Fact]
+    public void Completion_marks_the_template_and_the_index_once_and_a_second_completion_counts_nothing_more()
+    {
+        using var h = new CampaignHarness(1);
+        int template = GlobalValues.Cur_level;
+        Finish(h);
+        Assert.Equal(1, GlobalValues.GetInt(Keys.LevelCompletedOf(template)));
+        Assert.Equal(1, GlobalValues.GetInt(Keys.LevelCountOf(1)));
+        Assert.Equal(1, GlobalValues.NolvlCompleted);
+
+        h.Host.Run(4f);
+        h.Shell.LvlReplay();
+        h.Host.Run(CampaignHarness.Settle);
+        Assert.Equal(1, GameController.level_index);
+        Finish(h);
+        Assert.Equal(1, GlobalValues.NolvlCompleted);
+        Assert.Equal(2, GameController.level_index);
+    }
+
+    [Fact]
+    public void The_level_slides_in_from_its_template_place_and_its_places_pop_in_one_after_another()
+    {
+        using var h = new CampaignHarness(0, settle: false);
+        var c = h.Controller;
+        var level = h.Level;
+        var start = level.Position;
+        Assert.NotEqual(c.Background.Position, start);
+        Assert.Equal(c.modelInfo!.Bg_Color, c.Background.GameObject.GetComponent<Image>()!.Color);
+        Assert.Equal("0/8", c.ProgressTxt.Value);
+
+        h.Host.Run(2.05f);
+        Assert.True(Vector3.Distance(level.Position, c.Background.Position) < 0.5f);
+        var shelf = c.ChildReference!.GetChild(c.ChildReference.ChildCount - 2);
+        Assert.Equal(0f, shelf.GetChild(3).LocalScale.X, 3);
+        h.Host.Run(0.6f);
+        Assert.Equal(1f, shelf.GetChild(0).LocalScale.X, 2);
+        h.Host.Run(0.5f);
+        Assert.Equal(1f, shelf.GetChild(3).LocalScale.X, 2);
+        Assert.True(Vector3.Distance(c.Progressbar.Position, c.BarRefPos.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void The_hint_panel_opens_as_often_as_asked_and_the_bulb_lights_the_solved_picture()
+    {
+        using var h = new CampaignHarness(0);
+        var c = h.Controller;
+        var card = c.HintPnl.Transform.GetChild(0).GetChild(0);
+        var badge = c.HintBtn.Transform.GetChild(1).GameObject;
+        Assert.True(badge.ActiveSelf);
+        Assert.NotNull(c.LvlIcon.Sprite);
+
+        h.Host.Click(c.HintBtn);
+        h.Host.Run(3.2f);
+        Assert.True(c.isHintUse);
+        Assert.False(badge.ActiveSelf);
+        Assert.True(Vector3.Distance(c.HintPnl.Transform.Position, c.hintPnlPos[0].Position) < 0.5f);
+        Assert.Equal(0.75f, c.HintPnl.GetComponent<Image>()!.Color.A, 2);
+        Assert.Equal(1f, card.LocalScale.X, 2);
+        Assert.Equal(Color.Black, c.LvlIcon.Color);
+
+        h.Host.Click(c.LightString.GameObject);
+        Assert.Equal(1, c.lightindex);
+        Assert.Equal(Color.White, c.LvlIcon.Color);
+        Assert.Same(c.LightOnOff[1], c.Bulb.Sprite);
+        Assert.True(Vector3.Distance(c.LightString.Position, c.stringPos[1].Position) < 0.5f);
+        h.Host.Click(c.LightString.GameObject);
+        Assert.Equal(Color.Black, c.LvlIcon.Color);
+
+        c.ResetHint();
+        h.Host.Run(1.2f);
+        Assert.Equal(0f, card.LocalScale.X, 2);
+        Assert.Equal(0f, c.HintPnl.GetComponent<Image>()!.Color.A, 2);
+        Assert.True(Vector3.Distance(c.HintPnl.Transform.Position, c.hintPnlPos[1].Position) < 0.5f);
+
+        h.Host.Click(c.HintBtn);
+        h.Host.Run(3.2f);
+        Assert.Equal(1f, card.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void A_level_with_its_own_closing_animation_completes_only_when_the_animation_ends()
+    {
+        using var h = new CampaignHarness(0);
+        var c = h.Controller;
+        c.modelInfo!.isLvlAnim = true;
+        var anim = new LevelAnimation { Duration = 2f, Enabled = false };
+        c.CurrentLevel!.AddComponent(anim);
+        Finish(h);
+        Assert.False(c.islvlPlaying);
+        Assert.True(c.isAnimStarted);
+        Assert.Equal(0, GlobalValues.NolvlCompleted);
+        h.Host.Run(1.2f);
+        Assert.Equal(0, GlobalValues.NolvlCompleted);
+        h.Host.Run(1f);
+        Assert.False(c.isAnimStarted);
+        Assert.Equal(1, GlobalValues.NolvlCompleted);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_leaves_for_the_home_screen(bool byKey)
+    {
+        using var h = new CampaignHarness(0);
+        if (byKey) h.Host.Key(Key.Escape);
+        else h.Host.Click(h.Engine.Find("BackBtn")!);
+        h.Host.Run(0.2f);
+        Assert.Equal(GlobalValues.HomeScene, h.Scene);
+        Assert.Equal(0, GlobalValues.GetInt(Keys.PembleLevel));
+    }
+
+    [Fact]
+    public void The_catalogue_holds_27_levels_over_the_authored_templates()
+    {
+        var models = ModelsTrackingList.Cycling(CampaignScene.AuthoredLevels, 27);
+        Assert.Equal(27, models.Length);
+        Assert.Equal(new[] { 1, 2, 3, 1 }, models[..4]);
+        Assert.Equal(3, models[26]);
+    }
+}
