@@ -76,6 +76,7 @@ public sealed class GameController : Component
 
     protected override void Awake()
     {
+        Engine.Events.MultiTouchEnabled = false;
         Effect = TransitionEffect.instance;
         Effect?.EffectType("OnStart");
         LvlRefPos = Background;
@@ -157,10 +158,12 @@ public sealed class GameController : Component
         }
         else HintBtn.SetActive(false);
 
-        GameAnalytics.Progression(Engine, ProgressionStatus.Start, LevelName, 0);
+        Engine.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, LevelName, 0);
 
         if (CampaignSetup.SolveLevel) { ShowSolved(); return; }
-        level.TweenMove(LvlRefPos.Position, 2f).SetEase(Ease.Spring).OnComplete(itemsAnimation);
+        // In the level's parent frame: the scene may be created before the canvas has been fitted to the screen.
+        var target = Background.InverseTransformPoint(LvlRefPos.Position);
+        level.TweenMoveLocal(target, 2f).SetEase(Ease.Spring).OnComplete(itemsAnimation);
     }
 
     public static string LevelPath(int template) => "Pemble Left/" + template.ToString(CultureInfo.InvariantCulture);
@@ -172,7 +175,7 @@ public sealed class GameController : Component
     void ShowSolved()
     {
         islvlPlaying = false;
-        CurrentLevel!.Transform.Position = LvlRefPos.Position;
+        CurrentLevel!.Transform.LocalPosition = Background.InverseTransformPoint(LvlRefPos.Position);
         if (ChildReference != null)
             for (int g = 0; g < ChildReference.ChildCount; g++)
             {
@@ -240,7 +243,7 @@ public sealed class GameController : Component
     void Completed()
     {
         SoundsManager.controller?.completionSound();
-        GameAnalytics.Progression(Engine, ProgressionStatus.Complete, LevelName, 1);
+        Engine.Services.Analytics.ProgressionEvent(ProgressionStatus.Complete, LevelName, 1);
         GameAnalytics.Design(Engine, ":PembleLevel:Level Complettion Index:" + level_index.ToString(CultureInfo.InvariantCulture));
         GameAnalytics.Design(Engine, ":PembleLevel:Level Complete:" + GlobalValues.Cur_level.ToString(CultureInfo.InvariantCulture));
 
@@ -266,7 +269,7 @@ public sealed class GameController : Component
     public void Back()
     {
         SoundsManager.controller?.click();
-        GameAnalytics.Progression(Engine, ProgressionStatus.Fail, LevelName, 0);
+        Engine.Services.Analytics.ProgressionEvent(ProgressionStatus.Fail, LevelName, 0);
         Effect?.GoHome();
     }
 

@@ -56,10 +56,18 @@ sealed class CampaignHarness : IDisposable
 
     public Vector2 ScreenOf(Component c) => Host.ScreenPointOf(c.GameObject);
 
-    /// <summary>Drags an item by its centre onto a point and lets go, then lets tweens settle.</summary>
+    /// <summary>
+    /// Drags an item by its centre onto a point and lets go, then lets tweens settle. The way goes round by a
+    /// point beside the item, so that even an item already lying on the target is really dragged.
+    /// </summary>
     public void DragTo(Component item, Vector2 to, float settle = 0.6f)
     {
-        Host.Drag(ScreenOf(item), to);
+        var from = ScreenOf(item);
+        var aside = from + new Vector2(from.X > Engine.Screen.Width / 2f ? -60 : 60, 40);
+        Host.PointerDown(from);
+        for (int i = 1; i <= 4; i++) Host.PointerMove(Vector2.Lerp(from, aside, i / 4f));
+        for (int i = 1; i <= 8; i++) Host.PointerMove(Vector2.Lerp(aside, to, i / 8f));
+        Host.PointerUp(to);
         Host.Run(settle);
     }
 

@@ -109,7 +109,6 @@ public class CampaignTests
         var card = c.HintPnl.Transform.GetChild(0).GetChild(0);
         var badge = c.HintBtn.Transform.GetChild(1).GameObject;
         Assert.True(badge.ActiveSelf);
-        Assert.NotNull(c.LvlIcon.Sprite);
 
         h.Host.Click(c.HintBtn);
         h.Host.Run(3.2f);
@@ -137,6 +136,7 @@ public class CampaignTests
         h.Host.Click(c.HintBtn);
         h.Host.Run(3.2f);
         Assert.Equal(1f, card.LocalScale.X, 2);
+        Assert.Equal("Level Images/" + GlobalValues.Cur_level, c.LvlIcon.Sprite?.Name);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public class CampaignTests
         using var h = new CampaignHarness(0);
         var c = h.Controller;
         c.modelInfo!.isLvlAnim = true;
-        var anim = new LevelAnimation { Duration = 2f, Enabled = false };
+        var anim = new LevelAnimation { Duration = 3f, Enabled = false };
         c.CurrentLevel!.AddComponent(anim);
         Finish(h);
         Assert.False(c.islvlPlaying);

@@ -172,19 +172,22 @@ def tutorial():
         decor("Front", (0, 0), (760, 200), "UI/white_rounded", "#D39A62", sliced=True),
         decor("Knob", (0, 0), (150, 44), "UI/white_rounded", "#6B4430", sliced=True),
     ]
-    drawer = node("Drawer", (0, -330), (760, 330), [image(color="#00000000")], inside + front)
-    ref_children = [
-        ("lamp", (-360, 420), 200, False), ("pencil", (-200, 330), 170, True), ("scissors", (40, 350), 170, True),
-        ("books", (260, 380), 200, False), ("mug", (390, 330), 150, False), ("potted_plant", (-40, 470), 150, False),
-        ("ruler", (180, 250), 170, True),
+    drawer = node("Drawer", (0, -150), (760, 330), [image(color="#00000000")], inside + front)
+    # Ref marks where the pulled-out drawer comes to rest; its children stand on the desk top (y 50 in the room)
+    # or hang on the wall. Children 1, 2 and 6 are the items to put away.
+    ref_y = -560
+    on_desk = [
+        ("lamp", "lantern", -390, 200, False), ("pencil", "pencil", -210, 160, True),
+        ("scissors", "scissors", -50, 160, True), ("mug", "mug", 250, 130, False), ("books", "books", 390, 180, False),
+        ("clock", "clock", 0, 170, False), ("ruler", "ruler", 110, 160, True),
     ]
     refs = []
-    for name, pos, size, movable in ref_children:
-        sprite = "Items/" + ("lantern" if name == "lamp" else name)
-        comps = [image(sprite, aspect=True, raycast=movable)]
+    for name, sprite, x, size, movable in on_desk:
+        y = 440 if name == "clock" else 50 + size / 2 - 12
+        comps = [image("Items/" + sprite, aspect=True, raycast=movable)]
         if movable:
             comps += [{"type": "CanvasGroup"}, {"type": "TutorialDrag", "isDragable": True}]
-        refs.append(node(name, pos, (size, size), comps, rot=(-14 if movable else 0), scale=0.0))
+        refs.append(node(name, (x, y - ref_y), (size, size), comps, rot=(-12 if movable else 0), scale=0.0))
     room = node("Room", (0, -1920), (W, H), None, [
         decor("Wall", (0, 400), (1080, 1120), "UI/white_rounded", "#FFF4E4", sliced=True),
         decor("Desk", (0, -140), (900, 300), "UI/white_rounded", "#D39A62", sliced=True),
@@ -192,11 +195,11 @@ def tutorial():
         decor("LegLeft", (-400, -520), (60, 460), "UI/white_rounded", "#B07440", sliced=True),
         decor("LegRight", (400, -520), (60, 460), "UI/white_rounded", "#B07440", sliced=True),
         drawer,
-        node("Ref", (0, -640), (760, 330), None, refs),
-        node("Instructions", (0, 700), (1000, 160),
+        node("Ref", (0, ref_y), (760, 330), None, refs),
+        node("Instructions", (0, 660), (1000, 160),
              [{"type": "Text", "Value": "", "FontSize": 70, "Bold": True, "Color": "#5A3A2A"}], scale=0.0),
-        node("Hand", (60, -420), (170, 170), [image("UI/hand", aspect=True, raycast=False)], active=False),
-        node("SkipBtn", (0, -840), (360, 130), [image("UI/button_coral", sliced=True), {"type": "Button"}],
+        node("Hand", (40, -250), (170, 170), [image("UI/hand", aspect=True, raycast=False)], active=False),
+        node("SkipBtn", (0, -860), (360, 130), [image("UI/button_coral", sliced=True), {"type": "Button"}],
              [node("Label", size=(320, 110), components=[{"type": "Text", "Value": "Skip", "FontSize": 56,
                                                             "Bold": True, "Color": "#FFFFFF", "RaycastTarget": False}])],
              scale=0.0),
