@@ -31,19 +31,6 @@ public sealed class LeftPuzzleTutorial : Component
 
     GameController? controller;
 
-    // The template names the guide's parts after these fields; it binds the drawer's tap and the skip button here.
-    protected override void Awake()
-    {
-        var room = Transform.GetChild(0);
-        Hand ??= room.Find(nameof(Hand))!.GameObject;
-        Instructions ??= room.Find(nameof(Instructions))!.GameObject.GetComponent<Text>()!;
-        SkipBtn ??= room.Find(nameof(SkipBtn))!.GameObject;
-        Drawer ??= room.Find(nameof(Drawer))!;
-        Ref ??= room.Find(nameof(Ref))!;
-        (Drawer.GameObject.GetComponent<Button>() ?? Drawer.GameObject.AddComponent<Button>()).OnClick.Add(DrawerAnim);
-        (SkipBtn.GetComponent<Button>() ?? SkipBtn.AddComponent<Button>()).OnClick.Add(SkipTutorial);
-    }
-
     public int SetObjs
     {
         get => Objcount;

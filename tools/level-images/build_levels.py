@@ -27,18 +27,24 @@ def node(name, pos=(0, 0), size=(100, 100), components=None, children=None, rot=
     if not active:
         n["active"] = False
     if stretch:
-        n["rect"] = {"anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0], "position": [0, 0]}
+        n["rect"] = {"anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0], "pos": [0, 0]}
     else:
-        n["rect"] = {"position": [pos[0], pos[1]], "size": [size[0], size[1]]}
+        n["rect"] = {"pos": [pos[0], pos[1]], "size": [size[0], size[1]]}
     if rot:
         n["rotation"] = [0, 0, rot]
     if scale != 1.0:
         n["scale"] = [scale, scale, 1]
     if components:
-        n["components"] = components
+        n["components"] = [component(c) for c in components]
     if children:
         n["children"] = children
     return n
+
+
+def component(c):
+    """{"type": T, field: value...} in the engine's form {"type": T, "fields": {...}}."""
+    fields = {k: v for k, v in c.items() if k != "type"}
+    return {"type": c["type"], "fields": fields} if fields else {"type": c["type"]}
 
 
 def image(sprite=None, color=None, sliced=False, raycast=True, aspect=False):
@@ -172,7 +178,9 @@ def tutorial():
         decor("Front", (0, 0), (760, 200), "UI/white_rounded", "#D39A62", sliced=True),
         decor("Knob", (0, 0), (150, 44), "UI/white_rounded", "#6B4430", sliced=True),
     ]
-    drawer = node("Drawer", (0, -150), (760, 330), [image(color="#00000000")], inside + front)
+    drawer = node("Drawer", (0, -150), (760, 330),
+                  [image(color="#00000000"), {"type": "Button", "Transition": "None",
+                                              "OnClick": ["@:LeftPuzzleTutorial.DrawerAnim"]}], inside + front)
     # Ref marks where the pulled-out drawer comes to rest; its children stand on the desk top (y 50 in the room)
     # or hang on the wall. Children 1, 2 and 6 are the items to put away.
     ref_y = -560
@@ -199,13 +207,16 @@ def tutorial():
         node("Instructions", (0, 660), (1000, 160),
              [{"type": "Text", "Value": "", "FontSize": 70, "Bold": True, "Color": "#5A3A2A"}], scale=0.0),
         node("Hand", (40, -250), (170, 170), [image("UI/hand", aspect=True, raycast=False)], active=False),
-        node("SkipBtn", (0, -860), (360, 130), [image("UI/button_coral", sliced=True), {"type": "Button"}],
+        node("SkipBtn", (0, -860), (360, 130),
+             [image("UI/button_coral", sliced=True),
+              {"type": "Button", "OnClick": ["@:LeftPuzzleTutorial.SkipTutorial"]}],
              [node("Label", size=(320, 110), components=[{"type": "Text", "Value": "Skip", "FontSize": 56,
                                                             "Bold": True, "Color": "#FFFFFF", "RaycastTarget": False}])],
              scale=0.0),
     ])
-    return node("Tutorial", stretch=True, components=[image(color="#F6E3C6"), {"type": "LeftPuzzleTutorial"}],
-                children=[room])
+    guide = {"type": "LeftPuzzleTutorial", "Hand": "@Room/Hand", "Instructions": "@Room/Instructions",
+             "SkipBtn": "@Room/SkipBtn", "Drawer": "@Room/Drawer", "Ref": "@Room/Ref"}
+    return node("Tutorial", stretch=True, components=[image(color="#F6E3C6"), guide], children=[room])
 
 
 def main():
