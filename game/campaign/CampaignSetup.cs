@@ -11,6 +11,8 @@ public static class CampaignSetup
     public static void Register(Engine engine, GameOptions options)
     {
         SolveLevel = options.SolveLevel;
+        // Level templates name the campaign's components (ModelInfo, DragManager, Dropitem, ...) by their short names.
+        AssetStore.RegisterComponentAssembly(typeof(CampaignSetup).Assembly);
         engine.Scenes.Register(CampaignScene.Name, _ => CampaignScene.Build(engine));
     }
 }
