@@ -35,7 +35,8 @@ public static class CampaignScene
         var canvas = canvasObject.Transform;
 
         var background = Ui.Stretch(engine, "Background", canvas);
-        background.AddComponent(new Image { Color = Cream });
+        // The room behind every level; each level tints it with its own colour.
+        background.AddComponent(new Image { Sprite = engine.Assets.Sprite("Backgrounds/campaign") });
 
         var tutorialObj = Ui.Stretch(engine, "TutorialObj", canvas);
         tutorialObj.SetActive(false);
@@ -58,6 +59,8 @@ public static class CampaignScene
         var backBtn = Ui.Rect(engine, "BackBtn", canvas, new Vector2(-440, 830), new Vector2(130, 130));
         backBtn.AddComponent(Ui.Simple(engine, "UI/button_round_coral"));
         Ui.Icon(engine, backBtn.Transform, "UI/Icons/back", 70);
+        // A solved level is shown for its picture: nothing over it.
+        if (CampaignSetup.SolveLevel) backBtn.SetActive(false);
 
         var hintBtn = Ui.Rect(engine, "HintBtn", canvas, new Vector2(440, 830), new Vector2(130, 130));
         hintBtn.AddComponent(Ui.Simple(engine, "UI/button_round_sunflower"));

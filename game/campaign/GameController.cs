@@ -287,6 +287,9 @@ public sealed class GameController : Component
         }
         Effect?.SkipBtn.SetActive(false);
         SoundsManager.controller?.panelSound();
+        // A close still under way (its move waits 0.5 s) must not carry the panel off again once it begins.
+        HintPnl.Transform.KillTweens();
+        HintCard.KillTweens();
         HintPnl.Transform.TweenMove(hintPnlPos[0].Position, 0.75f).SetEase(Ease.Spring);
         fadeTween.Kill();
         fadeTween = Engine.Tweens.Value(this, 0f, 0.75f, 1f, FadeAnimation).SetDelay(0.5f).SetEase(Ease.Linear);
@@ -304,6 +307,9 @@ public sealed class GameController : Component
     public void ResetHint()
     {
         SoundsManager.controller?.panelSound();
+        // Closed before the card came up (it waits 2 s): it must not come up afterwards.
+        HintPnl.Transform.KillTweens();
+        HintCard.KillTweens();
         HintCard.TweenScale(Vector3.Zero, 0.5f).SetEase(Ease.Spring);
         fadeTween.Kill();
         fadeTween = Engine.Tweens.Value(this, 0.75f, 0f, 0.75f, FadeAnimation).SetEase(Ease.Linear);

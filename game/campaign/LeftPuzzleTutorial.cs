@@ -136,6 +136,8 @@ public sealed class LeftPuzzleTutorial : Component
     {
         Hand.SetActive(false);
         SoundsManager.controller?.completionSound();
+        // Its delayed grow may not have begun yet (items placed in quick succession); it must not follow the shrink.
+        SkipBtn.Transform.KillTweens();
         SkipBtn.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Spring);
         Drawer.TweenMove(ClosePos, 1f).SetDelay(1f).SetEase(Ease.Linear);
         SetInstruction("Let's Play The Game");

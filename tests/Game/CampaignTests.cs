@@ -136,7 +136,30 @@ public class CampaignTests
         h.Host.Click(c.HintBtn);
         h.Host.Run(3.2f);
         Assert.Equal(1f, card.LocalScale.X, 2);
-        Assert.Equal("Level Images/" + GlobalValues.Cur_level, c.LvlIcon.Sprite?.Name);
+        Assert.Equal("Level Images/" + GlobalValues.Cur_level, c.LvlIcon.Sprite?.AssetPath);
+    }
+
+    [Fact]
+    public void A_hint_panel_closed_before_its_card_came_up_stays_closed_and_reopens_cleanly()
+    {
+        using var h = new CampaignHarness(0);
+        var c = h.Controller;
+        var card = c.HintPnl.Transform.GetChild(0).GetChild(0);
+        c.GetHint();
+        h.Host.Run(1f);
+        c.ResetHint();
+        h.Host.Run(3f);
+        Assert.Equal(0f, card.LocalScale.X, 2);
+        Assert.True(Vector3.Distance(c.HintPnl.Transform.Position, c.hintPnlPos[1].Position) < 0.5f);
+        Assert.Equal(0f, c.HintPnl.GetComponent<Image>()!.Color.A, 2);
+
+        c.ResetHint();
+        h.Host.Run(0.2f);
+        c.GetHint();
+        h.Host.Run(3.2f);
+        Assert.True(Vector3.Distance(c.HintPnl.Transform.Position, c.hintPnlPos[0].Position) < 0.5f, "the earlier close does not carry it off");
+        Assert.Equal(1f, card.LocalScale.X, 2);
+        Assert.Equal(0.75f, c.HintPnl.GetComponent<Image>()!.Color.A, 2);
     }
 
     [Fact]

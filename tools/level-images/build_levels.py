@@ -18,7 +18,7 @@ OUT = os.path.join(ROOT, "assets", "Pemble Left")
 
 W, H = 1080, 1920
 GHOST = "#4A2D1F55"          # a soft dark silhouette of the item at its place
-SPOT = "#FFFFFF59"           # the place itself: a faint spot, it does not tell what goes there
+SPOT = "#FFFFFF80"           # the place itself: a faint spot, it does not tell what goes there
 
 
 def node(name, pos=(0, 0), size=(100, 100), components=None, children=None, rot=0.0, scale=1.0,
@@ -63,24 +63,33 @@ def image(sprite=None, color=None, sliced=False, raycast=True, aspect=False):
 
 
 def decor(name, pos, size, sprite=None, color=None, sliced=False, rot=0.0):
-    return node(name, pos, size, [image(sprite, color, sliced, raycast=False, aspect=not sliced and sprite is not None)], rot=rot)
+    # Pictures keep their shape; plain shapes (rounded panels, the circle drawn as an oval) fill their rectangle.
+    shape = sliced or sprite in (None, "UI/white_circle")
+    return node(name, pos, size, [image(sprite, color, sliced, raycast=False, aspect=not shape)], rot=rot)
 
 
 def item_sprite(name, sprites):
     return "Items/" + sprites.get(name, name)
 
 
-def level(number, bg, kind, scenery, groups, items, sprites=None):
+def place(name, pos, size, spot=True):
+    """A drop place: an invisible target the size of its item, with a faint oval where the item will stand."""
+    kids = [decor("Spot", (0, -size * 0.42), (size * 0.78, size * 0.2), "UI/white_circle", SPOT)] if spot else None
+    return node(name, pos, (size, size), [image(color="#FFFFFF00"), {"type": "Dropitem"}], kids, scale=0.0)
+
+
+def level(number, bg, kind, scenery, groups, items, sprites=None, spots=True):
     """groups: [(group name, group pos, group size, group image or None, [(item, place pos, size)])]
-    items: [(item, start pos, tilt)] all in item group 0 (their ghosts in reference group 0)."""
+    items: [(item, start pos, tilt)] all in item group 0 (their ghosts in reference group 0).
+    spots: True, False or the set of places that show a spot."""
     sprites = sprites or {}
     places_children = list(scenery)
     place_at = {}
     for gname, gpos, gsize, gimage, places in groups:
         kids = []
         for iname, ppos, psize in places:
-            kids.append(node(iname, ppos, (psize, psize), [image("UI/white_rounded", SPOT, sliced=True),
-                                                          {"type": "Dropitem"}], scale=0.0))
+            show = spots if isinstance(spots, bool) else iname in spots
+            kids.append(place(iname, ppos, psize, show))
             place_at[iname] = ((gpos[0] + ppos[0], gpos[1] + ppos[1]), psize)
         places_children.append(node(gname, gpos, gsize, [gimage] if gimage else None, kids))
     ghosts, draggables = [], []
@@ -101,60 +110,69 @@ def level(number, bg, kind, scenery, groups, items, sprites=None):
     return root
 
 
+# The room behind every level (Backgrounds/campaign) has its floor below y = -420; levels tint it with Bg_Color.
+SHELF = image("UI/shelf", sliced=True, raycast=False)
+
+
 def bathroom():
     scenery = [
-        decor("Tiles", (0, 330), (1080, 1260), "UI/white_rounded", "#E4F3FB", sliced=True),
-        decor("MirrorFrame", (0, 560), (560, 330), "UI/white_rounded", "#D39A62", sliced=True),
-        decor("Mirror", (0, 560), (520, 290), "UI/white_rounded", "#BFE6F5", sliced=True),
-        decor("Shine", (-150, 600), (40, 160), "UI/white_rounded", "#FFFFFF88", sliced=True, rot=-20),
-        decor("Counter", (0, -720), (1080, 480), "UI/white_rounded", "#FFFBF5", sliced=True),
-        decor("CounterEdge", (0, -500), (1080, 44), "UI/white_rounded", "#E6CBA3", sliced=True),
-        decor("Plant", (430, -390), (170, 170), "Items/potted_plant"),
+        decor("Tiles", (0, 170), (900, 1000), "UI/white_rounded", "#FFFFFF99", sliced=True),
+        decor("MirrorFrame", (0, 520), (520, 340), "UI/white_rounded", "#D39A62", sliced=True),
+        decor("Mirror", (0, 520), (480, 300), "UI/white_rounded", "#CDEFFA", sliced=True),
+        decor("Shine", (-140, 560), (36, 170), "UI/white_rounded", "#FFFFFFAA", sliced=True, rot=-20),
+        decor("Mat", (0, -690), (900, 420), "UI/white_rounded", "#62B8F055", sliced=True),
+        decor("Plant", (-440, -360), (160, 160), "Items/potted_plant"),
     ]
-    shelf = image("UI/shelf", sliced=True, raycast=False)
-    top = [("toothbrush", (-330, 125), 190), ("comb", (-110, 125), 190), ("razor", (110, 125), 190),
-           ("lotion", (330, 125), 190)]
-    bottom = [("soap", (-330, 125), 190), ("sponge", (-110, 125), 190), ("toilet_paper", (110, 125), 190),
-              ("lipstick", (330, 125), 190)]
-    groups = [("TopShelf", (0, 170), (940, 56), shelf, top), ("BottomShelf", (0, -200), (940, 56), shelf, bottom)]
-    items = [("soap", (-380, -610), 12), ("toothbrush", (-130, -650), -8), ("lipstick", (120, -600), 15),
-             ("comb", (370, -640), -14), ("toilet_paper", (-380, -820), -10), ("razor", (-130, -800), 9),
-             ("lotion", (120, -830), -16), ("sponge", (370, -810), 7)]
-    return level(1, "#CFE9F7", "Placing", scenery, groups, items)
+    top = [("toothbrush", (-300, 120), 180), ("comb", (-100, 120), 180), ("razor", (100, 120), 180),
+           ("lotion", (300, 120), 180)]
+    bottom = [("soap", (-300, 120), 180), ("sponge", (-100, 120), 180), ("toilet_paper", (100, 120), 180),
+              ("lipstick", (300, 120), 180)]
+    groups = [("TopShelf", (0, 130), (860, 56), SHELF, top), ("BottomShelf", (0, -230), (860, 56), SHELF, bottom)]
+    items = [("soap", (-330, -580), 12), ("toothbrush", (-110, -610), -8), ("lipstick", (110, -570), 15),
+             ("comb", (330, -600), -14), ("toilet_paper", (-330, -800), -10), ("razor", (-110, -780), 9),
+             ("lotion", (110, -810), -16), ("sponge", (330, -790), 7)]
+    return level(1, "#D5EEFF", "Placing", scenery, groups, items)
 
 
 def desk():
     scenery = [
-        decor("Wall", (0, 420), (1080, 1080), "UI/white_rounded", "#F4EEFB", sliced=True),
-        decor("Window", (0, 600), (260, 260), "Items/window"),
-        decor("Desk", (0, -130), (1020, 520), "UI/white_rounded", "#D39A62", sliced=True),
-        decor("DeskEdge", (0, -390), (1020, 56), "UI/white_rounded", "#B07440", sliced=True),
-        decor("Floor", (0, -720), (1080, 560), "UI/white_rounded", "#E6CBA3", sliced=True),
+        decor("Window", (-300, 600), (250, 250), "Items/window"),
+        decor("DeskTop", (0, -170), (980, 50), "UI/white_rounded", "#B07440", sliced=True),
+        decor("Drawers", (330, -330), (300, 280), "UI/white_rounded", "#D39A62", sliced=True),
+        decor("DrawerLine", (330, -330), (260, 10), "UI/white_rounded", "#B07440", sliced=True),
+        decor("KnobTop", (330, -265), (70, 18), "UI/white_rounded", "#6B4430", sliced=True),
+        decor("KnobBottom", (330, -400), (70, 18), "UI/white_rounded", "#6B4430", sliced=True),
+        decor("Leg", (-440, -330), (44, 280), "UI/white_rounded", "#B07440", sliced=True),
+        decor("Nail", (300, 730), (22, 22), "UI/white_circle", "#6B4430"),
     ]
-    wall = [("calendar", (-330, 0), 200), ("clock", (330, 0), 200)]
-    top = [("books", (-350, 90), 200), ("laptop", (0, 60), 280), ("potted_plant", (350, 90), 200),
-           ("notebook", (-320, -140), 170), ("pencil", (-110, -150), 150), ("mug", (330, -140), 170)]
-    groups = [("WallSpots", (0, 600), (1000, 240), None, wall), ("DeskTop", (0, -130), (1020, 520), None, top)]
-    items = [("mug", (-390, -600), -12), ("clock", (-130, -620), 8), ("pencil", (130, -590), 24),
-             ("books", (390, -620), -9), ("laptop", (-360, -810), 6), ("notebook", (-80, -810), -14),
-             ("calendar", (160, -820), 11), ("potted_plant", (400, -800), -7)]
-    return level(2, "#E9E1F7", "Placing", scenery, groups, items)
+    wall = [("calendar", (0, 0), 190)]
+    shelf = [("books", (-190, 110), 170), ("potted_plant", (0, 110), 170), ("clock", (190, 110), 170)]
+    top = [("notebook", (-370, 95), 150), ("laptop", (-130, 115), 230), ("pencil", (110, 85), 130),
+           ("mug", (320, 90), 140)]
+    groups = [("WallSpot", (300, 620), (190, 190), None, wall), ("WallShelf", (0, 280), (640, 56), SHELF, shelf),
+              ("DeskSpots", (0, -170), (980, 50), None, top)]
+    items = [("mug", (-380, -580), -12), ("clock", (-130, -600), 8), ("pencil", (120, -570), 24),
+             ("books", (380, -600), -9), ("laptop", (-350, -790), 6), ("notebook", (-90, -800), -14),
+             ("calendar", (150, -810), 11), ("potted_plant", (390, -790), -7)]
+    # Things that hang on the wall get no spot on it: the nail shows where.
+    return level(2, "#F1E6FF", "Placing", scenery, groups, items,
+                 spots={name for name, _, _ in shelf + top})
 
 
 def playroom():
     scenery = [
-        decor("Wall", (0, 380), (1080, 1160), "UI/white_rounded", "#FFF1E8", sliced=True),
-        decor("Window", (300, 520), (300, 300), "Items/window"),
-        decor("Kite", (-330, 560), (220, 220), "Items/kite", rot=-10),
-        decor("Floor", (0, -650), (1080, 620), "UI/white_rounded", "#E6CBA3", sliced=True),
-        decor("Rug", (-150, -580), (620, 150), "UI/white_rounded", "#FF95B588", sliced=True),
+        decor("Window", (-170, 560), (280, 280), "Items/window"),
+        decor("Kite", (320, 620), (220, 220), "Items/kite", rot=-10),
+        decor("Rug", (-170, -760), (520, 120), "UI/white_circle", "#FF95B5AA"),
+        decor("ShelfLow", (310, -20), (360, 44), "UI/shelf", sliced=True),
+        decor("ShelfHigh", (310, 250), (360, 44), "UI/shelf", sliced=True),
     ]
     # Biggest at the bottom: each ghost floats until the one beneath it is in.
-    tower = [("0", (0, -430), 320), ("1", (0, -165), 230), ("2", (0, 35), 190), ("3", (0, 215), 180)]
-    groups = [("Tower", (-150, 0), (400, 1000), None, tower)]
-    items = [("3", (320, -720), -9), ("1", (340, -420), 10), ("0", (310, -130), -6), ("2", (330, 130), 12)]
+    tower = [("0", (0, -600), 320), ("1", (0, -345), 230), ("2", (0, -150), 190), ("3", (0, 25), 180)]
+    groups = [("Tower", (-170, 0), (400, 1000), None, tower)]
+    items = [("3", (110, -790), -9), ("1", (310, 110), 8), ("0", (340, -640), -6), ("2", (310, 360), 10)]
     sprites = {"0": "parcel", "1": "gift", "2": "drum", "3": "teddy"}
-    return level(3, "#FFE3D3", "Sequence", scenery, groups, items, sprites)
+    return level(3, "#FFE6D8", "Sequence", scenery, groups, items, sprites, spots={"0"})
 
 
 def tutorial():
@@ -175,7 +193,7 @@ def tutorial():
     for c in inside:
         c["scale"] = [0, 0, 1]
     front = [
-        decor("Front", (0, 0), (760, 200), "UI/white_rounded", "#D39A62", sliced=True),
+        decor("Front", (0, 0), (760, 200), "UI/white_rounded", "#E2AE78", sliced=True),
         decor("Knob", (0, 0), (150, 44), "UI/white_rounded", "#6B4430", sliced=True),
     ]
     drawer = node("Drawer", (0, -150), (760, 330),
@@ -197,7 +215,6 @@ def tutorial():
             comps += [{"type": "CanvasGroup"}, {"type": "TutorialDrag", "isDragable": True}]
         refs.append(node(name, (x, y - ref_y), (size, size), comps, rot=(-12 if movable else 0), scale=0.0))
     room = node("Room", (0, -1920), (W, H), None, [
-        decor("Wall", (0, 400), (1080, 1120), "UI/white_rounded", "#FFF4E4", sliced=True),
         decor("Desk", (0, -140), (900, 300), "UI/white_rounded", "#D39A62", sliced=True),
         decor("DeskTop", (0, 20), (960, 60), "UI/white_rounded", "#B07440", sliced=True),
         decor("LegLeft", (-400, -520), (60, 460), "UI/white_rounded", "#B07440", sliced=True),
@@ -216,7 +233,7 @@ def tutorial():
     ])
     guide = {"type": "LeftPuzzleTutorial", "Hand": "@Room/Hand", "Instructions": "@Room/Instructions",
              "SkipBtn": "@Room/SkipBtn", "Drawer": "@Room/Drawer", "Ref": "@Room/Ref"}
-    return node("Tutorial", stretch=True, components=[image(color="#F6E3C6"), guide], children=[room])
+    return node("Tutorial", stretch=True, components=[guide], children=[room])
 
 
 def main():

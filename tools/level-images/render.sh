@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# Renders the solved picture of every authored campaign level, "Level Images/<n>.png" (shown on the hint card):
+# the app runs the campaign at that level with --solve-level (every item on its place, nothing over the level),
+# saves a screenshot, and the screenshot is scaled to 360 x 640.
+#
+#   bash tools/level-images/render.sh            # needs xvfb-run, ImageMagick and a built app
+#
+# The catalogue plays the authored templates 1, 2, 3 ... at indexes 0, 1, 2 ..., so template n is index n - 1.
+set -euo pipefail
+root=$(cd "$(dirname "$0")/../.." && pwd)
+out="$root/assets/Level Images"
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$out"
+dotnet build "$root/app" -v q -nologo >/dev/null
+
+for json in "$root/assets/Pemble Left/"*.json; do
+  n=$(basename "$json" .json)
+  [[ "$n" =~ ^[0-9]+$ ]] || continue
+  shot="$work/$n.png"
+  SDL_AUDIO_DRIVER=dummy xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet run --no-build --project "$root/app" -- --scene PembleLeft --level $((n - 1)) --solve-level \
+    --screenshot "$shot" --frames 30 --data-dir "$work/data-$n" >/dev/null
+  convert "$shot" -resize 360x640! -strip -define png:exclude-chunks=date,time "$out/$n.png"
+  echo "assets/Level Images/$n.png"
+done
