@@ -49,7 +49,7 @@ public sealed class GameController : Component
     public Text ProgressTxt;
     public Image progressSlider;
 
-    public LevelAnimation? animator;
+    public AnimationPlayer? animator;
     public bool isAnimStarted;
     public TransitionEffect? Effect;
     public float previousProgressValue;
@@ -158,7 +158,7 @@ public sealed class GameController : Component
         }
         else HintBtn.SetActive(false);
 
-        Engine.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, LevelName, 0);
+        Engine.Services.Analytics.Progression(ProgressionStatus.Start, LevelName, 0);
 
         if (CampaignSetup.SolveLevel) { ShowSolved(); return; }
         // In the level's parent frame: the scene may be created before the canvas has been fitted to the screen.
@@ -224,9 +224,19 @@ public sealed class GameController : Component
     {
         islvlPlaying = false;
         if (modelInfo == null || !modelInfo.isLvlAnim) { Completed(); return; }
-        animator = CurrentLevel?.GetComponentInChildren<LevelAnimation>(includeInactive: true);
-        if (animator == null) { Completed(); return; }
-        animator.Enabled = true;
+        animator = CurrentLevel?.GetComponentInChildren<AnimationPlayer>(includeInactive: true);
+        if (animator != null)
+        {
+            animator.Enabled = true;
+            // A player with no default state would never reach its end: it plays its first state.
+            if (animator.CurrentState == null && animator.States.Count > 0) animator.Play(animator.States[0].Name);
+        }
+        if (animator == null || animator.CurrentState == null)
+        {
+            Log.Warning($"Campaign: level {GlobalValues.Cur_level} has isLvlAnim set but no animation to play");
+            Completed();
+            return;
+        }
         isAnimStarted = true;
     }
 
@@ -243,7 +253,7 @@ public sealed class GameController : Component
     void Completed()
     {
         SoundsManager.controller?.completionSound();
-        Engine.Services.Analytics.ProgressionEvent(ProgressionStatus.Complete, LevelName, 1);
+        Engine.Services.Analytics.Progression(ProgressionStatus.Complete, LevelName, 1);
         GameAnalytics.Design(Engine, ":PembleLevel:Level Complettion Index:" + level_index.ToString(CultureInfo.InvariantCulture));
         GameAnalytics.Design(Engine, ":PembleLevel:Level Complete:" + GlobalValues.Cur_level.ToString(CultureInfo.InvariantCulture));
 
@@ -269,7 +279,7 @@ public sealed class GameController : Component
     public void Back()
     {
         SoundsManager.controller?.click();
-        Engine.Services.Analytics.ProgressionEvent(ProgressionStatus.Fail, LevelName, 0);
+        Engine.Services.Analytics.Progression(ProgressionStatus.Fail, LevelName, 0);
         Effect?.GoHome();
     }
 

@@ -102,28 +102,11 @@ public sealed class LeftPuzzleTutorial : Component
         {
             isStart = true;
             Hand.SetActive(true);
-            PlayDragDemonstration();
+            Hand.GetComponent<AnimationPlayer>()?.Play("Drag");
             HandCount++;
             Schedule(HandDragAnim, 6f);
         }
-        else
-        {
-            Hand.Transform.KillTweens();
-            Hand.SetActive(false);
-        }
-    }
-
-    /// <summary>The hand carries the first item's way into the drawer, over and over, while it is shown.</summary>
-    void PlayDragDemonstration()
-    {
-        var item = Ref.ChildCount > StayingItems[0] ? Ref.GetChild(StayingItems[0]) : null;
-        var place = item == null ? null : Drawer.Find(item.Name);
-        if (item == null || place == null) return;
-        var lift = new Vector3(40, -60, 0) * Hand.Transform.LossyScale.X;
-        Hand.Transform.Position = item.Position + lift;
-        Hand.Transform.LocalScale = Vector3.One;
-        Hand.Transform.TweenPath(new[] { item.Position + lift, place.Position + lift }, 1.5f)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Restart);
+        else Hand.SetActive(false);
     }
 
     public void SetInstruction(string Msg)

@@ -168,7 +168,8 @@ public class CampaignTests
         using var h = new CampaignHarness(0);
         var c = h.Controller;
         c.modelInfo!.isLvlAnim = true;
-        var anim = new LevelAnimation { Duration = 3f, Enabled = false };
+        var anim = new AnimationPlayer { Enabled = false, DefaultState = "Finish" };
+        anim.AddState("Finish", 3f).Scale(0, Vector3.One).Scale(1.5f, new Vector3(1.05f, 1.05f, 1)).Scale(3f, Vector3.One);
         c.CurrentLevel!.AddComponent(anim);
         Finish(h);
         Assert.False(c.islvlPlaying);

@@ -43,8 +43,17 @@ def node(name, pos=(0, 0), size=(100, 100), components=None, children=None, rot=
 
 def component(c):
     """{"type": T, field: value...} in the engine's form {"type": T, "fields": {...}}."""
-    fields = {k: v for k, v in c.items() if k != "type"}
-    return {"type": c["type"], "fields": fields} if fields else {"type": c["type"]}
+    fields = {k: v for k, v in c.items() if k not in ("type", "enabled")}
+    out = {"type": c["type"]}
+    if c.get("enabled") is False:
+        out["enabled"] = False
+    if fields:
+        out["fields"] = fields
+    return out
+
+
+def keys(*pairs):
+    return [{"Time": t, "Value": list(v)} for t, v in pairs]
 
 
 def image(sprite=None, color=None, sliced=False, raycast=True, aspect=False):
@@ -78,7 +87,7 @@ def place(name, pos, size, spot=True):
     return node(name, pos, (size, size), [image(color="#FFFFFF00"), {"type": "Dropitem"}], kids, scale=0.0)
 
 
-def level(number, bg, kind, scenery, groups, items, sprites=None, spots=True):
+def level(number, bg, kind, scenery, groups, items, sprites=None, spots=True, finish=None):
     """groups: [(group name, group pos, group size, group image or None, [(item, place pos, size)])]
     items: [(item, start pos, tilt)] all in item group 0 (their ghosts in reference group 0).
     spots: True, False or the set of places that show a spot."""
@@ -101,7 +110,13 @@ def level(number, bg, kind, scenery, groups, items, sprites=None, spots=True):
                                [image(item_sprite(iname, sprites), aspect=True), {"type": "CanvasGroup"},
                                 {"type": "DragManager"}], rot=tilt))
     info = {"type": "ModelInfo", "Bg_Color": bg, "leveltype": kind}
-    root = node(str(number), (W, 0), (W, H), [info], [
+    comps = [info]
+    if finish:
+        # The level's own closing animation: held until the last item is in, then played once.
+        info["isLvlAnim"] = True
+        comps.append({"type": "AnimationPlayer", "enabled": False, "DefaultState": "Finish",
+                      "States": [{"Name": "Finish", "Length": finish[0], "Tracks": finish[1]}]})
+    root = node(str(number), (W, 0), (W, H), comps, [
         node("Places", stretch=True, children=places_children),
         node("References", stretch=True, children=[node("0", stretch=True, children=ghosts)]),
         node("Items", stretch=True, children=[node("0", stretch=True, children=draggables)]),
@@ -172,7 +187,14 @@ def playroom():
     groups = [("Tower", (-170, 0), (400, 1000), None, tower)]
     items = [("3", (110, -790), -9), ("1", (310, 110), 8), ("0", (340, -640), -6), ("2", (310, 360), 10)]
     sprites = {"0": "parcel", "1": "gift", "2": "drum", "3": "teddy"}
-    return level(3, "#FFE6D8", "Sequence", scenery, groups, items, sprites, spots={"0"})
+    # When the tower stands, the teddy on top wobbles with joy and the drum gives a little bounce.
+    finish = (1.4, [
+        {"Path": "Items/0/3", "Target": "RotationZ", "Ease": "InOutSine",
+         "Keys": keys((0, [0]), (0.3, [14]), (0.6, [-14]), (0.9, [10]), (1.2, [-6]), (1.4, [0]))},
+        {"Path": "Items/0/2", "Target": "Scale", "Ease": "OutQuad",
+         "Keys": keys((0, [1, 1, 1]), (0.25, [1.12, 1.12, 1]), (0.5, [1, 1, 1]))},
+    ])
+    return level(3, "#FFE6D8", "Sequence", scenery, groups, items, sprites, spots={"0"}, finish=finish)
 
 
 def tutorial():
@@ -214,6 +236,19 @@ def tutorial():
         if movable:
             comps += [{"type": "CanvasGroup"}, {"type": "TutorialDrag", "isDragable": True}]
         refs.append(node(name, (x, y - ref_y), (size, size), comps, rot=(-12 if movable else 0), scale=0.0))
+    # The drag demonstration: the hand presses on the pencil, carries it to its place in the open drawer, lets go.
+    finger = (20, -70)
+    pencil = next((x, 50 + size / 2 - 12) for name, _, x, size, _ in on_desk if name == "pencil")
+    slot = next(pos for name, pos in places if name == "pencil")
+    a = (pencil[0] + finger[0], pencil[1] + finger[1])
+    b = (slot[0] + finger[0], ref_y + slot[1] + finger[1])
+    hand_demo = {"type": "AnimationPlayer", "States": [{"Name": "Drag", "Length": 2.4, "Loop": True, "Tracks": [
+        {"Target": "Position", "Ease": "InOutSine",
+         "Keys": keys((0, a + (0,)), (0.35, a + (0,)), (1.55, b + (0,)), (2.4, b + (0,)))},
+        {"Target": "Scale", "Keys": keys((0, [1, 1, 1]), (0.3, [0.88, 0.88, 1]), (1.6, [0.88, 0.88, 1]),
+                                         (1.9, [1, 1, 1]))},
+        {"Target": "Opacity", "Keys": keys((0, [1]), (2.0, [1]), (2.4, [0]))},
+    ]}]}
     room = node("Room", (0, -1920), (W, H), None, [
         decor("Desk", (0, -140), (900, 300), "UI/white_rounded", "#D39A62", sliced=True),
         decor("DeskTop", (0, 20), (960, 60), "UI/white_rounded", "#B07440", sliced=True),
@@ -223,7 +258,7 @@ def tutorial():
         node("Ref", (0, ref_y), (760, 330), None, refs),
         node("Instructions", (0, 660), (1000, 160),
              [{"type": "Text", "Value": "", "FontSize": 70, "Bold": True, "Color": "#5A3A2A"}], scale=0.0),
-        node("Hand", (40, -250), (170, 170), [image("UI/hand", aspect=True, raycast=False)], active=False),
+        node("Hand", (40, -250), (170, 170), [image("UI/hand", aspect=True, raycast=False), hand_demo], active=False),
         node("SkipBtn", (0, -860), (360, 130),
              [image("UI/button_coral", sliced=True),
               {"type": "Button", "OnClick": ["@:LeftPuzzleTutorial.SkipTutorial"]}],
