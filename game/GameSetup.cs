@@ -84,6 +84,7 @@ public static class GameSetup
     static void RegisterScenes(Engine engine, GameOptions options)
     {
         NeatNook.Game.Menus.HomeScene.Register(engine);
+        Campaign.CampaignSetup.Register(engine, options);
         Minigames.FindWord.FindWordScene.Register(engine);
     }
 }

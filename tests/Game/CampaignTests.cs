@@ -17,7 +17,8 @@ public class CampaignTests
         if (h.Controller.modelInfo!.leveltype == LevelType.Sequence)
             items.Sort((a, b) => int.Parse(a.Name).CompareTo(int.Parse(b.Name)));
         foreach (var item in items) h.DragOnto(item, h.Place(item.Name));
-        h.Host.Run(0.5f);
+        // The tower level plays its closing animation (1.4 s) before it counts as completed.
+        h.Host.Run(h.Controller.modelInfo.isLvlAnim ? 2f : 0.5f);
     }
 
     [Theory]
@@ -167,19 +168,28 @@ public class CampaignTests
     {
         using var h = new CampaignHarness(0);
         var c = h.Controller;
-        c.modelInfo!.isLvlAnim = true;
+        Assert.False(c.modelInfo!.isLvlAnim);
+        c.modelInfo.isLvlAnim = true;
         var anim = new AnimationPlayer { Enabled = false, DefaultState = "Finish" };
-        anim.AddState("Finish", 3f).Scale(0, Vector3.One).Scale(1.5f, new Vector3(1.05f, 1.05f, 1)).Scale(3f, Vector3.One);
+        anim.AddState("Finish", 5f).Scale(0, Vector3.One).Scale(2.5f, new Vector3(1.05f, 1.05f, 1)).Scale(5f, Vector3.One);
         c.CurrentLevel!.AddComponent(anim);
         Finish(h);
         Assert.False(c.islvlPlaying);
         Assert.True(c.isAnimStarted);
         Assert.Equal(0, GlobalValues.NolvlCompleted);
-        h.Host.Run(1.2f);
+
+        var item = h.Items[0];
+        var rest = item.RectTransform!.AnchoredPosition;
+        h.DragTo(item, h.ScreenOf(item) + new Vector2(0, -200));
+        Assert.Equal(rest, item.RectTransform.AnchoredPosition);
+        Assert.Equal(8, c.Objcount);
+
+        h.Host.Run(0.6f);
         Assert.Equal(0, GlobalValues.NolvlCompleted);
-        h.Host.Run(1f);
+        h.Host.Run(1.5f);
         Assert.False(c.isAnimStarted);
         Assert.Equal(1, GlobalValues.NolvlCompleted);
+        Assert.Equal(1, GameController.level_index);
     }
 
     [Theory]
