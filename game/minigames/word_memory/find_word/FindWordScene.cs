@@ -167,7 +167,7 @@ public static class FindWordScene
         // Over the hint row: hint messages appear where the player just pressed; it never takes the pointer.
         var toast = Rect(engine, "FindWordToast", root, new Vector2(0, -385), new Vector2(1000, 120));
         toast.AddComponent(new CanvasGroup { Alpha = 0, BlocksRaycasts = false, Interactable = false });
-        toast.AddComponent(new Image { Sprite = Art.Pill(), Type = ImageType.Sliced, Color = Cocoa.WithAlpha(0.95f), RaycastTarget = false });
+        toast.AddComponent(new Image { Sprite = Art.Pill(), Type = ImageType.Sliced, Color = Cocoa, RaycastTarget = false });
         var label = Rect(engine, "Text", toast.Transform, Vector2.Zero, new Vector2(940, 100));
         label.AddComponent(new Text { Font = Font, Bold = true, FontSize = 48, MinSize = 26, MaxSize = 48, BestFit = true, Color = Color.White, Alignment = TextAnchor.MiddleCenter });
         toast.AddComponent<FindWordToast>();
@@ -179,17 +179,17 @@ public static class FindWordScene
         panel.AddComponent(new Image { Color = CocoaDark.WithAlpha(0.55f) }); // takes the pointer: nothing behind works
         main.Stats_Pnl = panel;
 
-        var card = Rect(engine, "Card", panel.Transform, new Vector2(0, 40), new Vector2(920, 1180));
+        var card = Rect(engine, "Card", panel.Transform, new Vector2(0, 40), new Vector2(920, 1100));
         card.AddComponent(new Image { Sprite = engine.Assets.Sprite("UI/panel"), Type = ImageType.Sliced, Color = Color.White });
 
-        var header = Rect(engine, "Header", card.Transform, new Vector2(0, 590), new Vector2(600, 130));
+        var header = Rect(engine, "Header", card.Transform, new Vector2(0, 550), new Vector2(600, 130));
         header.AddComponent(new Image { Sprite = engine.Assets.Sprite("UI/panel_header"), Type = ImageType.Sliced, Color = Color.White });
         var headerText = Label(engine, "Text", header.Transform, new Vector2(0, 6), new Vector2(540, 100), "Statistics", 64, Color.White);
         headerText.Bold = true;
         headerText.OutlineColor = CocoaDark.WithAlpha(0.35f);
         headerText.OutlineWidth = 3;
 
-        var close = RoundButton(engine, "CloseBtn", card.Transform, new Vector2(410, 560), "UI/button_round_coral", "UI/Icons/close", 110);
+        var close = RoundButton(engine, "CloseBtn", card.Transform, new Vector2(410, 520), "UI/button_round_coral", "UI/Icons/close", 110);
         close.OnClick.Add(() => main.closepanel(panel));
 
         string[] names = { "Plays", "Percent", "Streak", "MaxStreak" };
@@ -197,7 +197,7 @@ public static class FindWordScene
         for (int i = 0; i < 4; i++)
         {
             float x = -315 + i * 210;
-            var box = Rect(engine, names[i] + "Box", card.Transform, new Vector2(x, 360), new Vector2(190, 230));
+            var box = Rect(engine, names[i] + "Box", card.Transform, new Vector2(x, 330), new Vector2(190, 230));
             box.AddComponent(new Image { Sprite = engine.Assets.Sprite("UI/panel_inner"), Type = ImageType.Sliced, Color = Color.White, RaycastTarget = false });
             var value = Label(engine, names[i], box.Transform, new Vector2(0, 40), new Vector2(180, 110), "0", 84, Ink);
             value.Bold = true;
@@ -208,14 +208,14 @@ public static class FindWordScene
             caption.MaxSize = 34;
         }
 
-        var distTitle = Label(engine, "DistributionTitle", card.Transform, new Vector2(0, 170), new Vector2(760, 80), "Guess Distribution", 50, Ink);
+        var distTitle = Label(engine, "DistributionTitle", card.Transform, new Vector2(0, 150), new Vector2(760, 80), "Guess Distribution", 50, Ink);
         distTitle.Bold = true;
 
         var back = engine.Assets.Sprite("UI/progress_back");
         var fill = engine.Assets.Sprite("UI/progress_fill");
         for (int k = 0; k < Main.Rows; k++)
         {
-            float y = 70 - k * 96;
+            float y = 55 - k * 96;
             var number = Label(engine, "Attempt" + (k + 1), card.Transform, new Vector2(-360, y), new Vector2(70, 80), (k + 1).ToString(), 54, Ink);
             number.Bold = true;
 
