@@ -14,7 +14,8 @@ internal sealed unsafe class SdlTextureHandle
 
 /// <summary>
 /// Collects textured triangles and hands them to <c>SDL_RenderGeometry</c>, one call per run of the same texture
-/// and clip. Positions are in viewport pixels with y down (SDL's frame). While a shape mask is active, every
+/// and clip. Positions are in viewport pixels with y down (SDL's frame); textures and vertex colours are
+/// premultiplied by alpha. While a shape mask is active, every
 /// triangle is cut to the mask's convex outline on the CPU, so masking needs no render targets or blend tricks.
 /// The arrays grow to the busiest frame and are then reused: steady drawing allocates nothing.
 /// </summary>
@@ -60,16 +61,39 @@ internal sealed unsafe class GeometryBatch
                 Log.WarningOnce("tex:" + t.Name, $"Texture '{t.Name}' ({t.Width}×{t.Height}) could not be created: {SDL_GetError()}");
                 return null;
             }
-            SDL_SetTextureBlendMode(h.Ptr, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            SDL_SetTextureBlendMode(h.Ptr, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
             SDL_SetTextureScaleMode(h.Ptr, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         }
         if (h.Version != t.Version)
         {
             if (texture == h.Ptr) Flush();
-            fixed (byte* p = t.Pixels) SDL_UpdateTexture(h.Ptr, null, (IntPtr)p, t.Width * 4);
+            var pm = Premultiplied(t.Pixels);
+            fixed (byte* p = pm) SDL_UpdateTexture(h.Ptr, null, (IntPtr)p, t.Width * 4);
             h.Version = t.Version;
         }
         return h.Ptr;
+    }
+
+    byte[] uploadScratch = Array.Empty<byte>();
+
+    /// <summary>
+    /// Textures go to the GPU with their colour multiplied by alpha. Filtering then blends a sprite's edge with
+    /// transparent black instead of darkening it, so pictures scaled down keep clean edges.
+    /// </summary>
+    byte[] Premultiplied(byte[] src)
+    {
+        if (uploadScratch.Length < src.Length) uploadScratch = new byte[src.Length];
+        var dst = uploadScratch;
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            int a = src[i + 3];
+            if (a == 255) { dst[i] = src[i]; dst[i + 1] = src[i + 1]; dst[i + 2] = src[i + 2]; dst[i + 3] = 255; continue; }
+            dst[i] = (byte)((src[i] * a + 127) / 255);
+            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            dst[i + 3] = (byte)a;
+        }
+        return dst;
     }
 
     public void SetTexture(SDL_Texture* t)

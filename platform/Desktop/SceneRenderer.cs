@@ -505,5 +505,10 @@ public sealed unsafe class SceneRenderer
     void Quad(in Xf xf, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, SDL_FColor c) =>
         batch.Quad(Vert(xf, x0, y0, u0, v0, c), Vert(xf, x1, y0, u1, v0, c), Vert(xf, x1, y1, u1, v1, c), Vert(xf, x0, y1, u0, v1, c));
 
-    static SDL_FColor Fc(Color c, float alpha) => new() { r = c.R, g = c.G, b = c.B, a = c.A * alpha };
+    /// <summary>A vertex colour, premultiplied like the textures.</summary>
+    static SDL_FColor Fc(Color c, float alpha)
+    {
+        float a = MathX.Clamp01(c.A * alpha);
+        return new SDL_FColor { r = c.R * a, g = c.G * a, b = c.B * a, a = a };
+    }
 }
