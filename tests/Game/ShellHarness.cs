@@ -12,8 +12,8 @@ sealed class TinyGame : Component
 }
 
 /// <summary>
-/// A headless run of the game with stand-in scenes: "Home", the campaign "PembleLeft" and the mini-game
-/// "Find Word", each holding only a <see cref="TinyGame"/> (the home screen none). Started in <paramref name="scene"/>.
+/// A headless run of the game with stand-in scenes: "Home", the campaign "PembleLeft", the mini-game "Find Word"
+/// and the daily challenge "StackArrange", each holding only a <see cref="TinyGame"/> (the home screen none). Started in <paramref name="scene"/>.
 /// </summary>
 sealed class ShellHarness : IDisposable
 {
@@ -23,6 +23,7 @@ sealed class ShellHarness : IDisposable
     public SoundsManager Sounds => SoundsManager.controller!;
 
     public const string MiniGame = "Find Word";
+    public const string Challenge = "StackArrange";
 
     public ShellHarness(string scene = MiniGame, int seed = 1)
     {
@@ -31,6 +32,7 @@ sealed class ShellHarness : IDisposable
         Engine.Scenes.Register(GlobalValues.HomeScene, _ => Engine.CreateObject("HomeScreen"));
         Engine.Scenes.Register(GlobalValues.CampaignScene, _ => Engine.CreateObject("Main Camera").AddComponent<TinyGame>());
         Engine.Scenes.Register(MiniGame, _ => Engine.CreateObject("Controller").AddComponent<TinyGame>());
+        Engine.Scenes.Register(Challenge, _ => Engine.CreateObject("Controller").AddComponent<TinyGame>());
         SharedObjects.EnsureCreated(Engine);
         Engine.Scenes.LoadNow(scene);
         Host.Step();
