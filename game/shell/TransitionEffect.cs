@@ -1,4 +1,5 @@
 using System.Numerics;
+using NeatNook.Game.Campaign;
 using NeatNook.Game.Shared;
 using NeatNook.Platform;
 
@@ -87,10 +88,6 @@ public sealed class TransitionEffect : Component
     /// <summary>The panel most recently opened or closed through the shell.</summary>
     public GameObject? CurPnl;
 
-    /// <summary>The campaign controller's level index: after a completion, the 1-based number of the level just won.</summary>
-    static int CampaignLevelIndex =>
-        Type.GetType("NeatNook.Game.Campaign.GameController")?.GetField("level_index")?.GetValue(null) is int index ? index : 0;
-
     // ---- creation ----
 
     protected override void Awake()
@@ -161,7 +158,7 @@ public sealed class TransitionEffect : Component
         else
         {
             // The campaign controller has already advanced its index: this is the number of the level just won.
-            title = loadedScene == GlobalValues.CampaignScene ? "Level " + CampaignLevelIndex : "Level Complete";
+            title = loadedScene == GlobalValues.CampaignScene ? "Level " + GameController.level_index : "Level Complete";
             greeting = appreciationText.Count > 0 ? appreciationText[Random.RangeExclusive(0, appreciationText.Count)] : "";
         }
         var titleText = LevelObj.Transform.GetChild(0).GameObject.GetComponent<Text>();
@@ -309,7 +306,7 @@ public sealed class TransitionEffect : Component
         if (loadedScene == defaultScene)
         {
             GlobalValues.isLevelSelected = true;
-            GlobalValues.CurLevelSelected = CampaignLevelIndex - 1;
+            GlobalValues.CurLevelSelected = GameController.level_index - 1;
         }
         Engine.Scenes.Load(loadedScene);
         ResetValue();
