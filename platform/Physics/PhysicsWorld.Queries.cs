@@ -141,10 +141,14 @@ public sealed partial class PhysicsWorld
 
     // ---- rays ----
 
-    /// <summary>The nearest collider along a ray from <paramref name="origin"/> (a ray starting inside a shape does not hit it).</summary>
+    /// <summary>
+    /// The nearest collider along a ray from <paramref name="origin"/>. A ray that starts inside colliders hits the
+    /// topmost of them at distance 0 (so a ray with no direction is a point query).
+    /// </summary>
     public RaycastHit2D? Raycast(Vector2 origin, Vector2 direction, float distance = 1e6f, Canvas? canvas = null)
     {
-        var space = FindSpaceSynced(canvas);
+        if (OverlapPointAll(origin, scratch, canvas) > 0) return new RaycastHit2D(scratch[0], origin, Vector2.Zero, 0, 0);
+        var space = FindSpace(canvas);
         if (space == null || space.BodyCount == 0 || direction.LengthSquared() < 1e-12f || distance <= 0) return null;
         var to = origin + Vector2.Normalize(direction) * distance;
         rayHasHit = false;

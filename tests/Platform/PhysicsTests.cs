@@ -310,6 +310,26 @@ public class PhysicsTests
         Assert.Equal(expected.Split(',')[0], e.Physics.OverlapPoint(new Vector2(x, y))?.GameObject.Name ?? "");
     }
 
+    [Theory]
+    [InlineData(-5f, 0f, 1f, 0f, "Left", 3.5f)]    // hits the near face of the first box
+    [InlineData(5f, 0f, -1f, 0f, "Right", 2.5f)]
+    [InlineData(0f, 0f, 1f, 0f, "Middle", 0f)]    // starting inside counts as a hit at once
+    [InlineData(0f, 0f, 0f, 0f, "Middle", 0f)]    // no direction: the collider at the point
+    [InlineData(-5f, 3f, 1f, 0f, "", 0f)]         // passes above everything
+    public void A_ray_finds_the_nearest_collider(float x, float y, float dx, float dy, string expected, float distance)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        Box(e, "Left", new Vector2(-1, 0), new Vector2(1, 1));
+        Box(e, "Middle", new Vector2(0.2f, 0), new Vector2(0.5f, 0.5f));
+        Box(e, "Right", new Vector2(2, 0), new Vector2(1, 1));
+
+        var hit = e.Physics.Raycast(new Vector2(x, y), new Vector2(dx, dy), 20f);
+
+        Assert.Equal(expected, hit?.GameObject.Name ?? "");
+        if (hit is { } h) Assert.Equal(distance, h.Distance, 0.02f);
+    }
+
     [Fact]
     public void Point_queries_follow_moved_objects_and_order_children_above_parents()
     {
