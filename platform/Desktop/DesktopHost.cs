@@ -237,7 +237,12 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         SDL_SetRenderDrawColor(renderer, B(bg.R), B(bg.G), B(bg.B), 255);
         var full = new SDL_FRect { x = 0, y = 0, w = vp.w, h = vp.h };
         SDL_RenderFillRect(renderer, &full);
-        scene.Render(engine, vp.h, camera);
+        try { scene.Render(engine, vp.h, camera); }
+        catch (Exception e)
+        {
+            // A drawing fault must not end the game; report each kind once and keep the frame going.
+            Log.WarningOnce("draw:" + e.GetType().Name + e.Message, $"Drawing failed: {e}");
+        }
         SDL_SetRenderViewport(renderer, null);
     }
 

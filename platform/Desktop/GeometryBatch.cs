@@ -41,7 +41,12 @@ internal sealed unsafe class GeometryBatch
 
     public SDL_Renderer* Renderer => renderer;
 
-    public void BeginFrame() { DrawCalls = 0; clipOn = false; shapeCount = 0; texture = null; SDL_SetRenderClipRect(renderer, null); }
+    public void BeginFrame()
+    {
+        DrawCalls = 0; clipOn = false; shapeCount = 0; texture = null;
+        vertexCount = 0; indexCount = 0; // whatever an interrupted frame left behind
+        SDL_SetRenderClipRect(renderer, null);
+    }
 
     /// <summary>The GPU texture for an engine texture, created or refreshed on demand.</summary>
     public SDL_Texture* Upload(Texture t)

@@ -28,6 +28,9 @@ public sealed class XdotoolFactAttribute : FactAttribute
 /// <summary>Runs a private Xvfb on a free display for the tests of one class, and ends it afterwards.</summary>
 public sealed class Xvfb : IDisposable
 {
+    /// <summary>Window tests run one class at a time, so two servers never race for a display number.</summary>
+    public const string Collection = "Xvfb";
+
     public static string? Path { get; } = Find("Xvfb");
     public static string? Xdotool { get; } = Find("xdotool");
 
@@ -128,6 +131,7 @@ public sealed class ShowcaseRun : IDisposable
 /// The game in a real window under Xvfb, drawing the developer showcase: the screenshot must show each feature
 /// where the scene puts it. Positions: the 1080 × 1920 reference drawn at 540 × 960, so half size, y flipped.
 /// </summary>
+[Collection(Xvfb.Collection)]
 public sealed class WindowTests : IClassFixture<ShowcaseRun>
 {
     readonly ShowcaseRun run;
@@ -277,6 +281,7 @@ public sealed class WindowTests : IClassFixture<ShowcaseRun>
 /// The running game driven the way a QA script drives it: find an object in the automation tree, click it through
 /// the window system, type, and read the result back from the tree.
 /// </summary>
+[Collection(Xvfb.Collection)]
 public sealed class WindowInputTests : IDisposable
 {
     readonly Xvfb xvfb = new();
