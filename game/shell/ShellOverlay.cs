@@ -47,14 +47,16 @@ public static class ShellOverlay
         var layer = Ui.Stretch(engine, "InLevelLayer", parent);
         layer.SetActive(false);
 
-        // The button waits off the right edge and slides in beside the level, low on the screen.
+        // The button waits off the right edge and slides in low on the right, in the gap between the level's room and
+        // its tray of items, so it never covers a piece of the level.
+        const float y = -415;
         var marks = Ui.Stretch(engine, "SkinBt_InOut", layer.Transform);
-        var inPos = Ui.Rect(engine, "0", marks.Transform, new Vector2(Screen.X / 2 - 170, -700), Vector2.Zero);
-        var outPos = Ui.Rect(engine, "1", marks.Transform, new Vector2(Screen.X / 2 + 220, -700), Vector2.Zero);
+        var inPos = Ui.Rect(engine, "0", marks.Transform, new Vector2(Screen.X / 2 - 150, y), Vector2.Zero);
+        var outPos = Ui.Rect(engine, "1", marks.Transform, new Vector2(Screen.X / 2 + 200, y), Vector2.Zero);
         te.SkinBt_InOut = new[] { inPos.Transform, outPos.Transform };
 
-        var skip = Ui.Button(engine, "SkipBtn", layer.Transform, new Vector2(Screen.X / 2 + 220, -700), new Vector2(300, 140),
-            "UI/button_sunflower", null, icon: "UI/Icons/ad", caption: "Skip", fontSize: 60);
+        var skip = Ui.Button(engine, "SkipBtn", layer.Transform, outPos.RectTransform!.AnchoredPosition, new Vector2(260, 116),
+            "UI/button_sunflower", null, icon: "UI/Icons/ad", caption: "Skip", fontSize: 54);
         skip.GameObject.SetActive(false);
         te.SkipBtn = skip.GameObject;
     }
