@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using AAabb = nkast.Aether.Physics2D.Collision.AABB;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using ACollision = nkast.Aether.Physics2D.Collision.Collision;
 using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;

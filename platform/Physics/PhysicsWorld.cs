@@ -1,21 +1,15 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using AAabb = nkast.Aether.Physics2D.Collision.AABB;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using ACircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
-using ACollision = nkast.Aether.Physics2D.Collision.Collision;
-using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using APolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
-using APolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using ATriangulate = nkast.Aether.Physics2D.Common.Decomposition.Triangulate;
 using ATriangulationAlgorithm = nkast.Aether.Physics2D.Common.Decomposition.TriangulationAlgorithm;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AVertices = nkast.Aether.Physics2D.Common.Vertices;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
-using AXf = nkast.Aether.Physics2D.Common.Transform;
 
 namespace NeatNook.Platform;
 
