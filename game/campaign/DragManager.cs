@@ -56,6 +56,8 @@ public sealed class DragManager : Component,
         }
         else RemovingItem();
         if (SeqPlaced) return;
+        // Picked up again while still gliding onto its place: the glide must not pull it out of the hand.
+        Transform.KillTweens();
         Grab.Hold(this, canvasGroup);
         Transform.EulerAngles = Default_angle;
     }

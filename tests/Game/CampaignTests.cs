@@ -10,6 +10,8 @@ namespace NeatNook.Tests.Game;
 [Collection(GameCollection.Name)]
 public class CampaignTests
 {
+    static RecordingAnalytics Analytics(CampaignHarness h) => (RecordingAnalytics)h.Engine.Services.Analytics;
+
     /// <summary>Puts every item on its place through the pointer, in order for a sequence level.</summary>
     static void Finish(CampaignHarness h)
     {
@@ -67,6 +69,11 @@ public class CampaignTests
         using var h = new CampaignHarness(1);
         int template = GlobalValues.Cur_level;
         Finish(h);
+        var level = "PembleLevel" + template;
+        Assert.Contains((ProgressionStatus.Start, level, 0), Analytics(h).ProgressionEvents);
+        Assert.Contains((ProgressionStatus.Complete, level, 1), Analytics(h).ProgressionEvents);
+        Assert.Contains(Analytics(h).DesignEvents, e => e.EndsWith(":PembleLevel:Level Complettion Index:1"));
+        Assert.Contains(Analytics(h).DesignEvents, e => e.EndsWith(":PembleLevel:Level Complete:" + template));
         Assert.Equal(1, GlobalValues.GetInt(Keys.LevelCompletedOf(template)));
         Assert.Equal(1, GlobalValues.GetInt(Keys.LevelCountOf(1)));
         Assert.Equal(1, GlobalValues.NolvlCompleted);
@@ -100,6 +107,40 @@ public class CampaignTests
         h.Host.Run(0.5f);
         Assert.Equal(1f, shelf.GetChild(3).LocalScale.X, 2);
         Assert.True(Vector3.Distance(c.Progressbar.Position, c.BarRefPos.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void The_bar_follows_the_count_but_only_a_new_high_plays_a_cue()
+    {
+        using var h = new CampaignHarness(0);
+        var c = h.Controller;
+        h.DragOnto(h.Item("soap"), h.Place("soap"));
+        h.DragOnto(h.Item("comb"), h.Place("comb"));
+        Assert.Equal(0.25f, c.previousProgressValue, 3);
+        Assert.Equal(0.25f, c.progressSlider.FillAmount, 2);
+        Assert.Equal("2/8", c.ProgressTxt.Value);
+
+        h.Tap(h.Item("comb"));
+        h.Host.Run(0.6f);
+        Assert.Equal(0.125f, c.progressSlider.FillAmount, 2);
+        Assert.Equal(0.25f, c.previousProgressValue, 3);
+        h.DragOnto(h.Item("comb"), h.Place("comb"));
+        Assert.Equal(0.25f, c.progressSlider.FillAmount, 2);
+        Assert.Equal(0.25f, c.previousProgressValue, 3);
+    }
+
+    [Fact]
+    public void With_two_places_the_first_fills_half_the_bar_and_the_second_completes_the_level()
+    {
+        using var h = new CampaignHarness(0);
+        var c = h.Controller;
+        c.TotalObj = 2;
+        h.DragOnto(h.Item("soap"), h.Place("soap"));
+        Assert.Equal(0.5f, c.progressSlider.FillAmount, 2);
+        Assert.True(c.islvlPlaying);
+        h.DragOnto(h.Item("comb"), h.Place("comb"));
+        Assert.False(c.islvlPlaying);
+        Assert.Equal(1, GameController.level_index);
     }
 
     [Fact]
@@ -138,6 +179,7 @@ public class CampaignTests
         h.Host.Run(3.2f);
         Assert.Equal(1f, card.LocalScale.X, 2);
         Assert.Equal("Level Images/" + GlobalValues.Cur_level, c.LvlIcon.Sprite?.AssetPath);
+        Assert.Single(Analytics(h).DesignEvents, e => e.EndsWith(":Hint Use For Level:" + GlobalValues.Cur_level));
     }
 
     [Fact]
@@ -203,6 +245,7 @@ public class CampaignTests
         h.Host.Run(0.2f);
         Assert.Equal(GlobalValues.HomeScene, h.Scene);
         Assert.Equal(0, GlobalValues.GetInt(Keys.PembleLevel));
+        Assert.Contains((ProgressionStatus.Fail, "PembleLevel1", 0), Analytics(h).ProgressionEvents);
     }
 
     [Fact]

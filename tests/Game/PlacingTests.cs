@@ -92,6 +92,21 @@ public class PlacingTests
     }
 
     [Fact]
+    public void An_item_caught_again_while_it_glides_onto_its_place_stays_in_the_hand()
+    {
+        using var h = new CampaignHarness(Bathroom);
+        var soap = h.Item("soap");
+        var place = h.ScreenOf(h.Place("soap"));
+        h.DragTo(soap, place + new Vector2(40, -30), settle: 0f);
+        Assert.Single(h.Controller.Taken);
+
+        var away = place + new Vector2(0, -350);
+        h.DragTo(soap, away, settle: 0.8f);
+        Assert.Empty(h.Controller.Taken);
+        Assert.True(Vector2.Distance(h.ScreenOf(soap), away) < 1f, "the glide onto the place was stopped");
+    }
+
+    [Fact]
     public void While_one_of_two_like_named_items_is_placed_every_place_of_that_name_refuses_the_other()
     {
         using var h = new CampaignHarness(Bathroom);
