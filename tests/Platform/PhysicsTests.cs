@@ -405,6 +405,60 @@ public class PhysicsTests
         Assert.True(rb.LinearVelocity.Length() < 1f);
     }
 
+    /// <summary>Two items of one kind that touch become one item of the next kind between them.</summary>
+    sealed class Merger : Component, ICollisionEnter2D
+    {
+        public int Kind;
+        public bool Merged;
+        public static int Merges;
+
+        public void OnCollisionEnter2D(Collision2D c)
+        {
+            if (Merged || c.GameObject.GetComponent<Merger>() is not { Merged: false } other || other.Kind != Kind) return;
+            Merged = other.Merged = true;
+            Destroy(GameObject);
+            Destroy(other.GameObject);
+            GetComponent<Collider2D>()!.Enabled = false; // gone from contacts and queries at once
+            var mid = (Transform.Position + other.Transform.Position) / 2;
+            var next = Item(Engine, Kind + 1, mid.XY());
+            Merges++;
+            var hits = new List<Collider2D>();
+            Engine.Physics.OverlapPointAll(Transform.Position.XY(), hits);
+            Assert.DoesNotContain(GetComponent<Collider2D>(), hits);
+            Assert.Equal(next.GetComponent<Collider2D>(), Engine.Physics.OverlapPoint(next.Transform.Position.XY() + new Vector2(0, 0.01f)));
+        }
+
+        public static GameObject Item(Engine e, int kind, Vector2 at)
+        {
+            var go = Ball(e, "Item" + kind, at, 0.3f + 0.1f * kind);
+            go.Tag = "Emoji";
+            go.AddComponent<Merger>().Kind = kind;
+            return go;
+        }
+    }
+
+    [Fact]
+    public void Contact_callbacks_may_destroy_create_and_switch_off_colliders()
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        Box(e, "Floor", new Vector2(0, -0.5f), new Vector2(4, 1), tag: "Wall");
+        Box(e, "Left", new Vector2(-1.5f, 2), new Vector2(0.5f, 5), tag: "Wall");
+        Box(e, "Right", new Vector2(1.5f, 2), new Vector2(0.5f, 5), tag: "Wall");
+        Merger.Merges = 0;
+        Merger.Item(e, 0, new Vector2(-0.2f, 1));
+        Merger.Item(e, 0, new Vector2(0.2f, 2.5f));
+        Merger.Item(e, 1, new Vector2(0.1f, 4));
+
+        host.Run(4f);
+
+        // 0 + 0 make a 1, which meets the other 1 and makes a 2
+        Assert.Equal(2, Merger.Merges);
+        var left = e.FindWithTag("Emoji");
+        Assert.Equal("Item2", Assert.Single(left).Name);
+        Assert.Equal(4, e.Physics.BodyCount); // three walls and the one item
+    }
+
     [Fact]
     public void Destroyed_objects_leave_the_world_and_template_copies_simulate_on_their_own()
     {
