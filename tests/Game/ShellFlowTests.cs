@@ -127,6 +127,7 @@ public class ShellFlowTests
             Assert.Same(clips[shell.progressSoundIndex], voice);
         }
         if (cue == Cue.Finished) Assert.Same(h.Sounds.levelCompleteAudioClip, h.Sounds.InGameAudioSource.Clip);
+        Assert.Equal(cue != Cue.None, h.Sounds.InGameAudioSource.IsPlaying);
     }
 
     [Fact]

@@ -68,8 +68,10 @@ public class ShellResultTests
         {
             h.Run(starts[i] - 0.05f - now);
             Assert.Equal(0f, StarScale(i + 1));
+            h.Sounds.StarSource.Stop();
             h.Run(0.1f);
             Assert.True(StarScale(i + 1) > 0, $"star {i + 1} should be growing");
+            Assert.True(h.Sounds.StarSource.IsPlaying, $"star {i + 1} rings as it starts");
             if (i + 2 < h.Shell.Stars.ChildCount) Assert.Equal(0f, StarScale(i + 2));
             now = starts[i] + 0.05f;
         }

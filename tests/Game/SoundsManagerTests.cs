@@ -74,6 +74,9 @@ public class SoundsManagerTests
         Assert.True(a.Sounds.backgroundSource.Mute);
         a.Sounds.music(false);
         Assert.False(a.Sounds.backgroundSource.Mute);
+        // The music starts as its object is shown, and loops.
+        Assert.NotNull(a.Sounds.backgroundSource.Clip);
+        Assert.True(a.Sounds.backgroundSource.IsPlaying);
         Assert.True(a.Sounds.backgroundSource.Loop);
     }
 
