@@ -128,6 +128,15 @@ public sealed class AutomationTreeWriter
             }
             screen = Rect.MinMax(minX, minY, maxX, maxY);
         }
+        else if (go.GetComponent<Collider2D>() is { } col && col.IsActiveAndEnabled && cam != null && col.Bounds.Width > 0)
+        {
+            // a world object that is hit but not drawn: its collider's bounds through the camera
+            var b = col.Bounds;
+            var m = cam.WorldToScreenMatrix;
+            var lo = Vector3.Transform(new Vector3(b.X, b.Y, 0), m);
+            var hi = Vector3.Transform(new Vector3(b.XMax, b.YMax, 0), m);
+            screen = Rect.MinMax(lo.X, lo.Y, hi.X, hi.Y);
+        }
         else return false;
         r = new Rect(viewport.X + screen.X, viewport.Y + viewport.Height - screen.YMax, screen.Width, screen.Height);
         return true;

@@ -13,7 +13,8 @@ internal struct GlyphSlot
 /// <summary>
 /// Glyphs rasterised with stb_truetype at the pixel size they are drawn, packed on shelves into 1024² pages.
 /// A glyph is rasterised the first time it is needed; when a page is full a new one is opened, so any glyph the
-/// fonts have can show. Outlined glyphs are their own entries: the coverage dilated by the outline width.
+/// fonts have can show; past a cap of pages the atlas starts over. Outlined glyphs are their own entries: the
+/// coverage dilated by the outline width.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
@@ -25,11 +26,16 @@ internal sealed unsafe class GlyphAtlas
     readonly FontLibrary fonts;
     readonly Dictionary<Key, GlyphSlot> slots = new();
     readonly List<Texture> pages = new();
-    int shelfX, shelfY, shelfH;
+    int shelfX, shelfY, shelfH, current;
     byte[] scratch = new byte[256 * 256];
     byte[] dilated = new byte[256 * 256];
 
-    public GlyphAtlas(FontLibrary fonts) { this.fonts = fonts; }
+    readonly int maxPages;
+
+    public GlyphAtlas(FontLibrary fonts, int maxPages = 12) { this.fonts = fonts; this.maxPages = Math.Max(1, maxPages); }
+
+    /// <summary>Bumped when the atlas was emptied to make room; slots taken before then are stale.</summary>
+    public int Generation { get; private set; }
 
     public IReadOnlyList<Texture> Pages => pages;
     public FontLibrary Fonts => fonts;
@@ -112,8 +118,13 @@ internal sealed unsafe class GlyphAtlas
     {
         if (pages.Count == 0) NewPage();
         if (shelfX + w + Pad > PageSize) { shelfY += shelfH + Pad; shelfX = Pad; shelfH = 0; }
-        if (shelfY + h + Pad > PageSize) NewPage();
-        page = pages[^1];
+        if (shelfY + h + Pad > PageSize)
+        {
+            if (current + 1 < pages.Count) OpenPage(current + 1);
+            else if (pages.Count < maxPages) NewPage();
+            else Reset();
+        }
+        page = pages[current];
         x = shelfX; y = shelfY;
         shelfX += w + Pad;
         if (h > shelfH) shelfH = h;
@@ -123,7 +134,26 @@ internal sealed unsafe class GlyphAtlas
     void NewPage()
     {
         pages.Add(new Texture($"glyphs{pages.Count}", PageSize, PageSize, new byte[PageSize * PageSize * 4]));
-        shelfX = Pad; shelfY = Pad; shelfH = 0;
+        OpenPage(pages.Count - 1);
         if (pages.Count > 1) Log.Info($"Glyph atlas grew to {pages.Count} pages");
+    }
+
+    void OpenPage(int index)
+    {
+        current = index;
+        shelfX = Pad; shelfY = Pad; shelfH = 0;
+    }
+
+    /// <summary>
+    /// Every page is full (text drawn at very many sizes): start again from an empty atlas rather than grow
+    /// without end. Glyphs still in use are rasterised again as they are drawn.
+    /// </summary>
+    void Reset()
+    {
+        slots.Clear();
+        foreach (var p in pages) { Array.Clear(p.Pixels); p.Version++; }
+        Generation++;
+        OpenPage(0);
+        Log.Info("Glyph atlas full; emptied it");
     }
 }

@@ -435,11 +435,24 @@ public sealed unsafe class SceneRenderer
         if (layout.Glyphs.Count == 0) return;
         var xf = ToXf(rt.WorldMatrix);
         float scale = xf.PixelScale;
-        int px = Math.Clamp((int)MathF.Round(layout.FontSize * scale), 1, 256);
+        int px = AtlasSize(layout.FontSize * scale);
         float k = layout.FontSize / px; // local units per atlas pixel
         int outline = text.OutlineWidth > 0 ? Math.Clamp((int)MathF.Round(text.OutlineWidth / k), 1, 12) : 0;
         if (outline > 0) DrawGlyphs(layout, xf, px, k, outline, Fc(text.OutlineColor, alpha * text.Color.A * text.Tint.A));
         DrawGlyphs(layout, xf, px, k, 0, Fc(text.Color * text.Tint, alpha));
+    }
+
+    /// <summary>
+    /// The pixel size glyphs are rasterised at: exact for small text, in coarser steps for large text, so a label
+    /// that grows in a tween reuses a few atlas sizes instead of adding one per frame. The quads keep the exact size.
+    /// </summary>
+    internal static int AtlasSize(float pixels)
+    {
+        int p = (int)MathF.Round(pixels);
+        if (p <= 24) return Math.Max(p, 1);
+        if (p <= 48) return (p + 1) & ~1;
+        if (p <= 96) return (p + 2) & ~3;
+        return Math.Min((p + 4) & ~7, 256);
     }
 
     void DrawGlyphs(TextLayout layout, Xf xf, int px, float k, int outline, SDL_FColor c)
