@@ -30,6 +30,7 @@ public sealed class LeftPuzzleTutorial : Component
     const int LastInsideChild = 12;
 
     GameController? controller;
+    bool ended;
 
     public int SetObjs
     {
@@ -130,6 +131,9 @@ public sealed class LeftPuzzleTutorial : Component
     /// <summary>Ends the tutorial at once (its skip button, or 3 s after the third item).</summary>
     public void SkipTutorial()
     {
+        // The skip button and the timed end may both come: the first level is created once.
+        if (ended) return;
+        ended = true;
         CancelAllScheduled();
         controller?.skipTutorial();
     }

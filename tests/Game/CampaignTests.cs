@@ -31,6 +31,9 @@ public class CampaignTests
     [InlineData(10, 4, 4, 10, 5)]
     [InlineData(10, 12, 12, 13, 13)]
     [InlineData(3, 26, 26, 3, 0)]
+    // a damaged store: the frontier it holds is wrapped into the catalogue
+    [InlineData(40, -1, 13, 14, 0)]
+    [InlineData(-1, -1, 26, 0, 0)]
     public void The_level_played_and_the_next_one_follow_the_frontier_and_the_grid_choice(
         int frontier, int choice, int played, int frontierAfter, int choiceAfter)
     {

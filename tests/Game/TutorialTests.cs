@@ -139,6 +139,13 @@ public class TutorialTests
         Assert.Equal(1, GlobalValues.GetInt(Keys.PembleTutorial));
         Assert.NotNull(h.Controller.CurrentLevel);
         Assert.True(h.Controller.islvlPlaying);
+
+        // Ending it again (its own timer, a second press) creates no second level.
+        var level = h.Controller.CurrentLevel;
+        Guide.SkipTutorial();
+        h.Host.Run(4f);
+        Assert.Same(level, h.Controller.CurrentLevel);
+        Assert.Equal(1, h.Controller.Background.ChildCount);
     }
 
     [Theory]
