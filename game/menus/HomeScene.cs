@@ -28,6 +28,7 @@ public static class HomeScene
 
         var canvasGo = engine.CreateObject("HomeCanvas", null, ui: true);
         canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<SafeAreaDetection>();
         var root = canvasGo.Transform;
 
         // The two looks of the background take turns.
@@ -35,7 +36,7 @@ public static class HomeScene
         var day = Stretch(engine, "Background", bg.Transform);
         Img(day, "Backgrounds/menus", hits: false);
         var dusk = Stretch(engine, "BackgroundWarm", bg.Transform);
-        Img(dusk, "Backgrounds/menus", Color.FromHex("#FFE2D6"), hits: false);
+        Img(dusk, "Backgrounds/menus", Color.FromHex("#FFEFE6"), hits: false);
         dusk.SetActive(false);
 
         BuildTitle(engine, root);
@@ -66,12 +67,22 @@ public static class HomeScene
         var daily = WideButton(engine, "ChallengesBtn", root, new Vector2(0, -610), new Vector2(640, 180), "UI/button_mint", "Daily Challenges", 64, null);
         daily.OnClick.Add(home.OpenChallengesPnl);
 
-        // Round buttons along the bottom.
+        // Round buttons along the bottom, popping in one after another.
         float y = -830;
-        RoundButton(engine, "SettingsBtn", root, new Vector2(-330, y), "UI/button_round_lilac", "UI/Icons/settings").OnClick.Add(home.OpenSettingPnl);
-        RoundButton(engine, "RateBtn", root, new Vector2(-110, y), "UI/button_round_sunflower", "UI/Icons/rate").OnClick.Add(home.rateGame);
-        RoundButton(engine, "LikeBtn", root, new Vector2(110, y), "UI/button_round_rose", "UI/Icons/like").OnClick.Add(home.likeGame);
-        RoundButton(engine, "ShareBtn", root, new Vector2(330, y), "UI/button_round_sky", "UI/Icons/share").OnClick.Add(home.shareUs);
+        (string name, string sprite, string icon, Action act)[] round =
+        {
+            ("SettingsBtn", "UI/button_round_lilac", "UI/Icons/settings", home.OpenSettingPnl),
+            ("RateBtn", "UI/button_round_sunflower", "UI/Icons/rate", home.rateGame),
+            ("LikeBtn", "UI/button_round_rose", "UI/Icons/like", home.likeGame),
+            ("ShareBtn", "UI/button_round_sky", "UI/Icons/share", home.shareUs),
+        };
+        for (int i = 0; i < round.Length; i++)
+        {
+            var b = RoundButton(engine, round[i].name, root, new Vector2(-330 + 220 * i, y), round[i].sprite, round[i].icon);
+            b.OnClick.Add(round[i].act);
+            b.GameObject.Transform.LocalScale = Vector3.Zero;
+            Add(b.GameObject, new UIElementTweener { tweenProperties = new[] { PopIn(0.3f + 0.1f * i, 0.6f, Vector3.Zero) } });
+        }
 
         BuildAdTile(engine, root);
         var exitBtn = RoundButton(engine, "ExitBtn", root, new Vector2(-430, 850), "UI/button_round_grey", "UI/Icons/close", 120);
@@ -107,6 +118,7 @@ public static class HomeScene
 
         var title = Label(engine, "Title", root, new Vector2(0, 640), new Vector2(960, 220), "Neat Nook", 170, Cocoa);
         title.OutlineWidth = 8; title.OutlineColor = Color.White;
+        Add(title.GameObject, new UIElementTweener { tweenProperties = new[] { PopIn(0f, 0.9f, new Vector3(0.4f, 0.4f, 1)) } });
         var sub = Label(engine, "Subtitle", root, new Vector2(0, 505), new Vector2(900, 90), "Put everything in its place", 56, CaramelDark);
         sub.Font = "Fonts/Quicksand-Bold";
 
@@ -130,6 +142,13 @@ public static class HomeScene
         var ads = Add(tile, new AdsManager { Ad_Icon = icon });
         Add(tile, new Button { TargetGraphic = frame }).OnClick.Add(ads.selection);
     }
+
+    /// <summary>A scale entry that grows an element to full size each time it is shown.</summary>
+    static TweenProperties PopIn(float wait, float time, Vector3 from) => new()
+    {
+        tweenType = TweenType.scale, initialVector = from, finalVector = Vector3.One,
+        waitInStart = wait, time = time, animationType = Ease.OutBack, OnStartPlay = true,
+    };
 
     // ---- panels ----
 
