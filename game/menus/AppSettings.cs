@@ -19,6 +19,9 @@ public static class AppSettings
     /// <summary>The store's web page of this game, which sharing links to.</summary>
     public const string StoreWebPage = StoreWebSite + StoreWebDetails;
 
+    /// <summary>Where "later" on the rating prompt sends the player's feedback.</summary>
+    public const string FeedbackMail = "feedback@neatnook.game";
+
     public const string SocialPackage = "com.facebook.katana";
     public const string SocialPageId = "104857331962210";
     public const string SocialAppLink = "fb://page/";

@@ -21,6 +21,8 @@ public static class SharedObjects
         engine.DontDestroyOnLoad(audio.GameObject);
         AdManager.CreateObject(engine);
         Toast.CreateOverlay(engine);
+        // The desktop's simulated ads are drawn by the game, in its own style.
+        if (engine.Services.Ads is SimulatedAdService simulated) simulated.Presenter = SimulatedAdPanel.Build(engine);
         GlobalValues.isSharedObjectsActive = true;
     }
 }

@@ -56,7 +56,7 @@ public static class ShellOverlay
         te.SkinBt_InOut = new[] { inPos.Transform, outPos.Transform };
 
         var skip = Ui.Button(engine, "SkipBtn", layer.Transform, outPos.RectTransform!.AnchoredPosition, new Vector2(260, 116),
-            "UI/button_sunflower", null, icon: "UI/Icons/ad", caption: "Skip", fontSize: 54);
+            "UI/button_sunflower", te.SkipLevelByWatchAd, icon: "UI/Icons/ad", caption: "Skip", fontSize: 54);
         skip.GameObject.SetActive(false);
         te.SkipBtn = skip.GameObject;
     }
@@ -133,32 +133,55 @@ public static class ShellOverlay
         layer.SetActive(false);
     }
 
-    // The places of the later panels: each modal panel sits on a full-screen dimmer, its parent.
+    // Each modal panel sits on a full-screen dimmer, its parent.
     static void BuildTimeOutPanel(Engine engine, Transform parent, TransitionEffect te)
     {
         var dimmer = Dimmer(engine, "GameOverDimmer", parent);
-        var panel = Ui.Rect(engine, "GameOverPnl", dimmer.Transform, Vector2.Zero, new Vector2(820, 760));
+        var panel = Ui.Rect(engine, "GameOverPnl", dimmer.Transform, Vector2.Zero, new Vector2(840, 980));
         Ui.Image(panel, "UI/panel");
-        var clock = Ui.Rect(engine, "Clock", panel.Transform, new Vector2(0, 190), new Vector2(220, 220));
+        var title = Ui.Rect(engine, "Title", panel.Transform, new Vector2(0, 490), new Vector2(700, 190));
+        Ui.Image(title, "UI/badge_ribbon", hits: false);
+        Ui.Label(engine, "TitleText", title.Transform, new Vector2(0, 12), new Vector2(520, 120), "Time's Up!", 80, Color.White,
+            outline: 4, outlineColor: Ui.Palette.CoralDark);
+        var clockBack = Ui.Rect(engine, "ClockBack", panel.Transform, new Vector2(0, 210), new Vector2(260, 260));
+        Ui.Image(clockBack, "UI/white_circle", Ui.Palette.Cream, hits: false);
+        var clock = Ui.Rect(engine, "Clock", clockBack.Transform, Vector2.Zero, new Vector2(190, 190));
         Ui.Image(clock, "UI/Icons/timer", Ui.Palette.Coral, hits: false);
+        Ui.Label(engine, "Message", panel.Transform, new Vector2(0, 10), new Vector2(700, 130),
+            "Watch a short ad for extra time?", 54, Ui.Palette.Text);
         te.GameOverPnl = panel;
-        te.watchAdBtn = Ui.Button(engine, "watchAdBtn", panel.Transform, new Vector2(0, -90), new Vector2(520, 160),
-            "UI/button_mint", null, icon: "UI/Icons/ad", caption: "+ Time", fontSize: 64);
-        te.LaterBtn = Ui.Button(engine, "LaterBtn", panel.Transform, new Vector2(0, -270), new Vector2(420, 140),
-            "UI/button_grey", null, icon: "UI/Icons/close");
+        te.watchAdBtn = Ui.Button(engine, "watchAdBtn", panel.Transform, new Vector2(0, -170), new Vector2(560, 170),
+            "UI/button_mint", te.ExtraTimeByWatchAd, icon: "UI/Icons/ad", caption: "+ Time", fontSize: 68);
+        te.LaterBtn = Ui.Button(engine, "LaterBtn", panel.Transform, new Vector2(0, -350), new Vector2(440, 140),
+            "UI/button_grey", te.GetTimeLater, icon: "UI/Icons/close", caption: "Give Up", fontSize: 56);
         dimmer.SetActive(false);
     }
 
+    // The banner's two parts are screen-sized, so moving each to a mark moves its picture with it: the ribbon
+    // from one side, the message card from the other, meeting in the middle.
     static void BuildChallengeBanner(Engine engine, Transform parent, TransitionEffect te)
     {
         var holder = Ui.Stretch(engine, "ChallengeHolder", parent);
         var banner = Ui.Stretch(engine, "ChallengePnl", holder.Transform);
         Ui.Image(banner, null, new Color(0, 0, 0, 0));
-        var top = Ui.Rect(engine, "Ribbon", banner.Transform, new Vector2(-Screen.X, 80), new Vector2(900, 220));
-        Ui.Image(top, "UI/badge_ribbon", hits: false);
-        te.TxtMessage = Ui.Label(engine, "TxtMessage", top.Transform, new Vector2(0, 14), new Vector2(680, 140), "", 72, Color.White);
-        var bottom = Ui.Rect(engine, "Medal", banner.Transform, new Vector2(Screen.X, -140), new Vector2(200, 240));
-        Ui.Image(bottom, "UI/badge_medal", hits: false).PreserveAspect = true;
+        var tap = banner.AddComponent<Button>();
+        tap.Transition = SelectionTransition.None;
+        tap.OnClick.Add(te.CloseChallengeAnim);
+
+        var top = Ui.Rect(engine, "RibbonPart", banner.Transform, new Vector2(-Screen.X, 0), Screen);
+        var medal = Ui.Rect(engine, "Medal", top.Transform, new Vector2(0, 330), new Vector2(200, 240));
+        Ui.Image(medal, "UI/badge_medal", hits: false).PreserveAspect = true;
+        var ribbon = Ui.Rect(engine, "Ribbon", top.Transform, new Vector2(0, 160), new Vector2(920, 230));
+        Ui.Image(ribbon, "UI/badge_ribbon", hits: false);
+        Ui.Label(engine, "Title", ribbon.Transform, new Vector2(0, 14), new Vector2(640, 140), "Daily Challenge", 80, Color.White,
+            outline: 4, outlineColor: Ui.Palette.CoralDark);
+
+        var bottom = Ui.Rect(engine, "MessagePart", banner.Transform, new Vector2(Screen.X, 0), Screen);
+        var card = Ui.Rect(engine, "MessageCard", bottom.Transform, new Vector2(0, -120), new Vector2(860, 330));
+        Ui.Image(card, "UI/panel", hits: false);
+        te.TxtMessage = Ui.Label(engine, "TxtMessage", card.Transform, new Vector2(0, 30), new Vector2(740, 190), "", 68, Ui.Palette.Text);
+        Ui.Label(engine, "Hint", card.Transform, new Vector2(0, -100), new Vector2(600, 60), "Tap to continue", 40, Ui.Palette.Caramel);
+
         var marks = Ui.Stretch(engine, "TxtPos", holder.Transform);
         te.TxtPos = new[]
         {
@@ -173,14 +196,29 @@ public static class ShellOverlay
     static void BuildRatingPanel(Engine engine, Transform parent, TransitionEffect te)
     {
         var dimmer = Dimmer(engine, "RateDimmer", parent);
-        var panel = Ui.Rect(engine, "RateUSPnl", dimmer.Transform, Vector2.Zero, new Vector2(860, 720));
+        var panel = Ui.Rect(engine, "RateUSPnl", dimmer.Transform, Vector2.Zero, new Vector2(880, 900));
         Ui.Image(panel, "UI/panel");
-        var row = Ui.Rect(engine, "rateStars", panel.Transform, new Vector2(0, 120), new Vector2(760, 150));
+        var title = Ui.Rect(engine, "Title", panel.Transform, new Vector2(0, 450), new Vector2(760, 200));
+        Ui.Image(title, "UI/badge_ribbon", hits: false);
+        Ui.Label(engine, "TitleText", title.Transform, new Vector2(0, 12), new Vector2(560, 120), "Enjoying Neat Nook?", 72, Color.White,
+            outline: 4, outlineColor: Ui.Palette.CoralDark);
+        var teddy = Ui.Rect(engine, "Teddy", panel.Transform, new Vector2(0, 220), new Vector2(200, 200));
+        Ui.Image(teddy, "Items/teddy", hits: false).PreserveAspect = true;
+        var row = Ui.Rect(engine, "rateStars", panel.Transform, new Vector2(0, 40), new Vector2(760, 150));
+        te.RateStarEmpty = engine.Assets.Sprite("UI/star_empty");
         for (int i = 0; i < 5; i++)
         {
             var star = Ui.Rect(engine, i.ToString(), row.Transform, new Vector2(-300 + 150 * i, 0), new Vector2(130, 130));
-            Ui.Image(star, "UI/star_empty", hits: false).PreserveAspect = true;
+            var img = Ui.Image(star, null, hits: false);
+            img.Sprite = te.RateStarEmpty;
+            img.PreserveAspect = true;
         }
+        Ui.Label(engine, "Message", panel.Transform, new Vector2(0, -110), new Vector2(720, 110),
+            "Tell us how we are doing!", 54, Ui.Palette.Text);
+        Ui.Button(engine, "RateBtn", panel.Transform, new Vector2(170, -290), new Vector2(360, 160),
+            "UI/button_mint", te.RateUS, icon: "UI/Icons/rate", caption: "Rate", fontSize: 64);
+        Ui.Button(engine, "LaterBtn", panel.Transform, new Vector2(-200, -290), new Vector2(300, 160),
+            "UI/button_grey", te.RateLater, caption: "Later", fontSize: 60);
         te.RateUSPnl = panel;
         te.rateStars = row.Transform;
         dimmer.SetActive(false);

@@ -11,7 +11,7 @@ namespace NeatNook.Game.Shell;
 /// panel animation shared by many scenes, and the three ways out of a result: next, replay and home.
 /// It survives scene loads, so its scheduled calls and tweens do too; <see cref="ResetValue"/> cancels what must not.
 /// </summary>
-public sealed class TransitionEffect : Component
+public sealed partial class TransitionEffect : Component
 {
     public static TransitionEffect? instance;
 
@@ -126,6 +126,7 @@ public sealed class TransitionEffect : Component
             Schedule(SkipBtn_InOUt, Random.RangeInclusive(10, 19));
         }
         GameAnalytics.Design(Engine, ":GameSceneLoaded:" + GlobalValues.GetInt(Keys.GameStartLevel) + " " + loadedScene);
+        if (loadedScene == defaultScene) Schedule(ActivePanels, 2f);
     }
 
     /// <summary>Slides the skip button in or out, then comes back 20 to 29 s later to slide it the other way.</summary>
