@@ -135,7 +135,7 @@ def bathroom():
         decor("MirrorFrame", (0, 520), (520, 340), "UI/white_rounded", "#D39A62", sliced=True),
         decor("Mirror", (0, 520), (480, 300), "UI/white_rounded", "#CDEFFA", sliced=True),
         decor("Shine", (-140, 560), (36, 170), "UI/white_rounded", "#FFFFFFAA", sliced=True, rot=-20),
-        decor("Mat", (0, -690), (900, 420), "UI/white_rounded", "#62B8F055", sliced=True),
+        decor("Mat", (0, -690), (900, 420), "UI/white_rounded", "#5CCB94AA", sliced=True),
         decor("Plant", (-440, -360), (160, 160), "Items/potted_plant"),
     ]
     top = [("toothbrush", (-300, 120), 180), ("comb", (-100, 120), 180), ("razor", (100, 120), 180),
