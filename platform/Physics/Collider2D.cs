@@ -63,7 +63,9 @@ public abstract class Collider2D : Component
         }
         if (GetComponent<SpriteRenderer>() is { } sr && sr.WorldSize != Vector2.Zero)
         {
-            center = Vector2.Zero; size = sr.WorldSize;
+            size = sr.WorldSize;
+            // the sprite is drawn around its pivot
+            center = sr.Sprite == null ? Vector2.Zero : (new Vector2(0.5f) - sr.Sprite.Pivot) * size;
             return true;
         }
         center = Vector2.Zero; size = Vector2.One;

@@ -635,6 +635,14 @@ public sealed partial class PhysicsWorld
                 f.Friction = Collider.Friction;
                 f.Restitution = Collider.Bounciness;
             }
+            // Contacts mix the two materials when they begin; touching ones take the change now.
+            for (var edge = Owner?.Body?.ContactList; edge != null; edge = edge.Next)
+            {
+                var c = edge.Contact;
+                if (c.FixtureA.Tag != this && c.FixtureB.Tag != this) continue;
+                c.ResetFriction();
+                c.ResetRestitution();
+            }
         }
     }
 

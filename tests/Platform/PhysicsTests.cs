@@ -93,6 +93,47 @@ public class PhysicsTests
     }
 
     [Theory]
+    [InlineData(0f, false)]   // no bounce: the ball stays down
+    [InlineData(0.8f, true)]  // a lively ball climbs back most of the way
+    public void Bounciness_decides_whether_a_dropped_ball_climbs_back(float bounciness, bool climbs)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var floor = Box(e, "Floor", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var ball = Ball(e, "Ball", new Vector2(0, 4), 0.5f);
+        ball.GetComponent<CircleCollider2D>()!.Bounciness = bounciness;
+        floor.GetComponent<BoxCollider2D>()!.Bounciness = bounciness;
+        var log = ball.AddComponent<ContactLog>();
+        while (log.Calls.Count == 0) host.Step();
+
+        float highest = 0;
+        for (int i = 0; i < 100; i++) { host.Step(); highest = MathF.Max(highest, ball.Transform.Position.Y); }
+
+        Assert.True(climbs ? highest > 2.5f : highest < 0.55f, $"climbed to {highest}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]   // slides on
+    [InlineData(1f, 1f, false)]  // stops
+    [InlineData(0f, 1f, false)]  // made rough while sliding: the touching contact takes the change
+    public void Friction_decides_whether_a_pushed_box_slides_on(float friction, float frictionAfterAMoment, bool slidesOn)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var floor = Box(e, "Floor", new Vector2(0, -0.5f), new Vector2(40, 1)).GetComponent<BoxCollider2D>()!;
+        var crate = Box(e, "Crate", new Vector2(0, 0.5f), new Vector2(1, 1), BodyType.Dynamic).GetComponent<BoxCollider2D>()!;
+        floor.Friction = crate.Friction = friction;
+        host.Step(5);
+        crate.AttachedRigidbody!.LinearVelocity = new Vector2(3, 0);
+        host.Run(0.2f);
+        floor.Friction = crate.Friction = frictionAfterAMoment;
+        host.Run(2f);
+
+        float x = crate.Transform.Position.X;
+        Assert.True(slidesOn ? x > 6f : x < 1.5f, $"the crate got to {x}");
+    }
+
+    [Theory]
     [InlineData(false, 90f)]
     [InlineData(true, 0f)]
     public void A_spinning_body_turns_its_object_unless_rotation_is_frozen(bool freeze, float expectedDegrees)
