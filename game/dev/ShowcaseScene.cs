@@ -115,11 +115,13 @@ public static class ShowcaseScene
         Label(engine, root, "Scripts", "Λ Φ 也 日 べ シ ف س औ ब 압 말 \u2603", new Vector2(0, -680), new Vector2(1000, 90), 56, new Color(0.3f, 0.15f, 0.1f, 1));
 
         // An opacity group at one half, and a two-point line.
-        var group = Ui(engine, "HalfAlphaGroup", root, new Vector2(220, -830), new Vector2(520, 130));
+        var group = Ui(engine, "HalfAlphaGroup", root, new Vector2(280, -830), new Vector2(400, 130));
         group.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var gp = group.AddComponent<Image>();
         gp.Sprite = panel; gp.Type = ImageType.Sliced; gp.Color = new Color(0.2f, 0.3f, 0.7f, 1);
-        Label(engine, group.Transform, "GroupLabel", "Half alpha", Vector2.Zero, new Vector2(420, 100), 48, Color.White);
+        Label(engine, group.Transform, "GroupLabel", "Half alpha", Vector2.Zero, new Vector2(380, 100), 48, Color.White);
+        var grey = Ui(engine, "GreyPicture", root, new Vector2(-90, -830), new Vector2(150, 150)).AddComponent<Image>();
+        grey.Sprite = picture; grey.Material = "Grayscale";
         var lineGo = Ui(engine, "Line", root, new Vector2(0, -740), new Vector2(10, 10));
         var line = lineGo.AddComponent<UILine>();
         line.From = new Vector2(-480, 0); line.To = new Vector2(480, 30); line.Thickness = 10; line.Color = new Color(0.85f, 0.35f, 0.45f, 1);

@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer
     readonly Dictionary<Text, TextLayout> layouts = new();
     readonly List<Text> staleLayouts = new();
     readonly Dictionary<Sprite, Vector2[]> outlines = new();
+    readonly Dictionary<Texture, Texture> greyCopies = new();
     readonly List<Vector2[]> savedShapes = new();
     Vector2[] shapeScratch = new Vector2[64];
     GlyphAtlas? atlas;
@@ -280,7 +281,7 @@ public sealed unsafe class SceneRenderer
             else Quad(xf, r.XMin, r.YMin, r.XMax, r.YMax, 0, 0, 1, 1, c);
             return;
         }
-        UseTexture(sp.Texture);
+        UseTexture(IsGrey(img.Material) ? GreyOf(sp.Texture) : sp.Texture);
         var uv = sp.UV;
         if (img.PreserveAspect && img.Type is ImageType.Simple or ImageType.Filled && sp.Height > 0 && sp.Width > 0)
         {
@@ -295,6 +296,25 @@ public sealed unsafe class SceneRenderer
             case ImageType.Tiled: DrawTiled(sp, xf, r, c); break;
             default: Quad(xf, r.XMin, r.YMin, r.XMax, r.YMax, uv.X, uv.Y, uv.Z, uv.W, c); break;
         }
+    }
+
+    /// <summary>The grey-out material: locked or unavailable pictures drawn in shades of grey.</summary>
+    static bool IsGrey(string? material) =>
+        material != null && (material.Contains("gray", StringComparison.OrdinalIgnoreCase) || material.Contains("grey", StringComparison.OrdinalIgnoreCase));
+
+    Texture GreyOf(Texture t)
+    {
+        if (greyCopies.TryGetValue(t, out var g) && g.Version == t.Version) return g;
+        var src = t.Pixels;
+        var px = new byte[src.Length];
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            byte l = (byte)((src[i] * 77 + src[i + 1] * 150 + src[i + 2] * 29) >> 8);
+            px[i] = l; px[i + 1] = l; px[i + 2] = l; px[i + 3] = src[i + 3];
+        }
+        g = new Texture(t.Name + " (grey)", t.Width, t.Height, px) { Version = t.Version };
+        greyCopies[t] = g;
+        return g;
     }
 
     void DrawSliced(Sprite sp, Xf xf, Rect r, SDL_FColor c)

@@ -54,7 +54,7 @@ public sealed class TextLayout
     /// <summary>Lays out a label in its rectangle; returns false when nothing changed since the last call.</summary>
     public bool Update(FontLibrary fonts, Text text, Rect area)
     {
-        if (built && ReferenceEquals(library, fonts) && ReferenceEquals(value, text.Value) && font == text.Font
+        if (built && ReferenceEquals(library, fonts) && string.Equals(value, text.Value, StringComparison.Ordinal) && font == text.Font
             && bold == text.Bold && fontSize == text.FontSize && alignment == text.Alignment && bestFit == text.BestFit
             && minSize == text.MinSize && maxSize == text.MaxSize && wrap == text.Wrap && lineSpacing == text.LineSpacing
             && rect.X == area.X && rect.Y == area.Y && rect.Width == area.Width && rect.Height == area.Height)
