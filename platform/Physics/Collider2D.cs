@@ -36,6 +36,9 @@ public abstract class Collider2D : Component
     /// <summary>True when the point (in this collider's space) lies inside it. False while it is switched off.</summary>
     public bool OverlapPoint(Vector2 point) => IsActiveAndEnabled && Engine.Physics.ColliderContains(this, point);
 
+    /// <summary>True when this collider touched (or, for triggers, overlapped) the other one at the last physics step.</summary>
+    public bool IsTouching(Collider2D other) => gameObject != null && Engine.Physics.AreTouching(this, other);
+
     /// <summary>Nearest enabled body on this object or above, the one this collider attaches to.</summary>
     internal Rigidbody2D? FindBody()
     {

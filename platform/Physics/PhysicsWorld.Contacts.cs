@@ -68,10 +68,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    static long PairKey(ColliderProxy a, ColliderProxy b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    internal bool AreTouching(Collider2D a, Collider2D b) =>
+        a.proxy is { } pa && b.proxy is { } pb && pairs.TryGetValue(PairKey(pa, pb), out var pair) && pair.Stamp == stamp;
+
     void Touch(ColliderProxy a, ColliderProxy b, bool trigger, AContact? contact)
     {
         if (a.Id > b.Id) (a, b) = (b, a);
-        long key = ((long)a.Id << 32) | (uint)b.Id;
+        long key = PairKey(a, b);
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool existed);
         if (existed && pair.Stamp == stamp) return; // another fixture of the same two colliders
         Phase phase = existed ? Phase.Stay : Phase.Enter;

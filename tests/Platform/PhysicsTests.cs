@@ -191,6 +191,9 @@ public class PhysicsTests
         var ballLog = ball.AddComponent<ContactLog>();
         var rb = ball.GetComponent<Rigidbody2D>()!;
         if (mover.Contains("velocity")) rb.LinearVelocity = new Vector2(3, 0);
+        var zoneCollider = zone.GetComponent<Collider2D>()!;
+        var ballCollider = ball.GetComponent<Collider2D>()!;
+        int touchingSteps = 0;
 
         for (int frame = 0; frame < 150; frame++)
         {
@@ -198,12 +201,15 @@ public class PhysicsTests
             if (mover.Contains("transform")) ball.Transform.Position = new Vector3(x, 0, 0);
             if (mover.Contains("MovePosition")) rb.MovePosition(new Vector2(x, 0));
             host.Step();
+            if (zoneCollider.IsTouching(ballCollider)) touchingSteps++;
         }
 
         Assert.True(ball.Transform.Position.X > 2.5f || ball.Transform.Position.Y < -1, $"the ball never went through ({ball.Transform.Position})");
         Assert.Equal("TriggerEnter:Zone, TriggerStay:Zone, TriggerExit:Zone", ballLog.Story);
         Assert.Equal("TriggerEnter:Ball, TriggerStay:Ball, TriggerExit:Ball", zoneLog.Story);
         Assert.InRange(zoneLog.Count("TriggerStay:Ball"), 3, 100);
+        Assert.Equal(zoneLog.Count("TriggerStay:Ball") + 1, touchingSteps); // one step per frame: entering, then staying
+        Assert.False(ballCollider.IsTouching(zoneCollider));
     }
 
     [Fact]
