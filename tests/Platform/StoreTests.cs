@@ -198,7 +198,10 @@ public class StoreTests
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             Assert.True(ready.Wait(TimeSpan.FromSeconds(20)), "the writer did not start");
-            Thread.Sleep(rng.Next(1, 40));
+            // At least one write per round, however loaded the machine, then a kill at a random moment.
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (Volatile.Read(ref lastDone) <= previous && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(1);
+            Thread.Sleep(rng.Next(0, 25));
             try { p.Kill(); killedMidRun++; } catch (InvalidOperationException) { }
             p.WaitForExit();
             p.WaitForExit(); // drains the asynchronous output
@@ -216,6 +219,6 @@ public class StoreTests
             previous = counter;
         }
         Assert.Equal(36, killedMidRun);
-        Assert.True(previous > 36, "the writer hardly wrote anything between kills");
+        Assert.True(previous >= 36, "the writer hardly wrote anything between kills");
     }
 }
