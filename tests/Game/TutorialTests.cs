@@ -105,7 +105,8 @@ public class TutorialTests
         using var h = new CampaignHarness(tutorialDone: false, settle: false);
         OpenDrawer(h);
         var skip = Guide.SkipBtn.Transform;
-        foreach (var name in Items) h.DragOnto(Item(name), Place(name), settle: 0.1f);
+        // Each drop comes while the one before still glides into the drawer (0.3 s).
+        foreach (var name in Items) h.DragOnto(Item(name), Place(name), settle: 0f);
         h.Host.Run(0.5f);
         Assert.Equal(3, Guide.Objcount);
         Assert.Equal("Let's Play The Game", Guide.Instructions.Value);
