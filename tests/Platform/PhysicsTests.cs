@@ -377,6 +377,23 @@ public class PhysicsTests
         if (hit is { } h) Assert.Equal(distance, h.Distance, 0.02f);
     }
 
+    [Theory]
+    [InlineData(0.5f, 2.5f, true)]   // up the tall arm
+    [InlineData(2.5f, 0.5f, true)]   // along the foot
+    [InlineData(2f, 2f, false)]      // in the notch a convex hull would fill
+    [InlineData(-0.5f, 0.5f, false)]
+    public void A_concave_polygon_keeps_its_notch(float x, float y, bool inside)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var el = e.CreateObject("El");
+        el.AddComponent<PolygonCollider2D>().Points = new[]
+        {
+            new Vector2(0, 0), new Vector2(3, 0), new Vector2(3, 1), new Vector2(1, 1), new Vector2(1, 3), new Vector2(0, 3),
+        };
+        Assert.Equal(inside, e.Physics.OverlapPoint(new Vector2(x, y)) != null);
+    }
+
     [Fact]
     public void Point_queries_follow_moved_objects_and_order_children_above_parents()
     {
