@@ -50,7 +50,8 @@ public sealed class Home : Component
         }
 
         ShowOffMarks();
-        if (BGAsset != null) Schedule(BGAssetAnim, Random.RangeInclusive(5, 9));
+        // The first call settles on the first look; the alternation begins 5 to 9 s later.
+        BGAssetAnim();
     }
 
     void PlayPulse()

@@ -210,6 +210,26 @@ public class HomeTests
         Assert.InRange(max, 1.08f, 1.3f);
     }
 
+    [Fact]
+    public void The_background_takes_turns_between_its_two_looks_every_five_to_nine_seconds()
+    {
+        using var h = new HomeHarness().OpenHome();
+        var bg = h.Find("BGAsset").Transform;
+        var changes = new List<double>();
+        bool first = bg.GetChild(0).GameObject.ActiveSelf;
+        Assert.True(first);
+        Assert.False(bg.GetChild(1).GameObject.ActiveSelf);
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            h.Host.Step();
+            bool now = bg.GetChild(0).GameObject.ActiveSelf;
+            Assert.NotEqual(now, bg.GetChild(1).GameObject.ActiveSelf); // exactly one look shows
+            if (now != first) { changes.Add(h.Engine.Time.Time); first = now; }
+        }
+        Assert.True(changes.Count >= 6, $"only {changes.Count} changes in a minute");
+        for (int i = 1; i < changes.Count; i++) Assert.InRange(changes[i] - changes[i - 1], 4.9, 9.1);
+    }
+
     sealed class Installed(string? id) : IPackageQuery
     {
         public bool IsInstalled(string packageId) => packageId == id;
