@@ -100,15 +100,20 @@ public static class Program
         if (first != null) engine.Scenes.LoadNow(first);
     }
 
+    /// <summary>The window icon: assets/Icons/app.png, else the first icon there, else the teddy the home shelf shows.</summary>
     static string? FindIcon(string assetsRoot)
     {
         var dir = Path.Combine(assetsRoot, "Icons");
         var app = Path.Combine(dir, "app.png");
         if (File.Exists(app)) return app;
-        if (!Directory.Exists(dir)) return null;
-        var any = Directory.GetFiles(dir, "*.png");
-        Array.Sort(any, StringComparer.Ordinal);
-        return any.Length > 0 ? any[0] : null;
+        if (Directory.Exists(dir))
+        {
+            var any = Directory.GetFiles(dir, "*.png");
+            Array.Sort(any, StringComparer.Ordinal);
+            if (any.Length > 0) return any[0];
+        }
+        var teddy = Path.Combine(assetsRoot, "Items", "teddy.png");
+        return File.Exists(teddy) ? teddy : null;
     }
 }
 
