@@ -47,32 +47,36 @@ public sealed class Xvfb : IDisposable
     readonly Process? server;
     public string Display { get; } = "";
 
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
     public Xvfb()
     {
         if (Path == null) return;
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        // The server picks a free display itself and reports it on stdout once it accepts clients.
+        var p = Process.Start(new ProcessStartInfo(Path, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Process.Start(new ProcessStartInfo(Path, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-            })!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.ElapsedMilliseconds < 10_000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) { server = p; Display = $":{n}"; return; }
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        })!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(15_000) || string.IsNullOrWhiteSpace(line.Result) || p.HasExited)
+        {
             if (!p.HasExited) p.Kill();
             p.Dispose();
+            throw new InvalidOperationException("Xvfb did not start");
         }
-        throw new InvalidOperationException("Xvfb did not start on any display");
+        server = p;
+        Display = ":" + line.Result.Trim();
     }
 
     public void Dispose()
     {
         if (server == null) return;
-        if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
+        // A polite end lets the server remove its lock file and socket; a killed one leaves them behind.
+        if (!server.HasExited) kill(server.Id, 15);
+        if (!server.WaitForExit(5000)) { server.Kill(); server.WaitForExit(2000); }
         server.Dispose();
     }
 }
