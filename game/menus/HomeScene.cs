@@ -54,14 +54,14 @@ public static class HomeScene
         play.OnClick.Add(home.OpenLevelPnl);
         // The grid is built a moment after the screen opens; until then the play button waits, without looking off.
         play.Interactable = false;
-        play.Transition = SelectionTransition.None;
+        play.Colors = WaitingColors();
         home.PlayBtn = play.GameObject;
         levels.LvlBtn = play;
 
-        var mini = WideButton(engine, "MiniGamesBtn", root, new Vector2(0, -400), new Vector2(640, 180), "UI/button_sky", "Mini Games", 68, null);
+        var mini = WideButton(engine, "MiniBtn", root, new Vector2(0, -400), new Vector2(640, 180), "UI/button_sky", "Mini Games", 68, null);
         mini.OnClick.Add(home.OpenMiniGamePnl);
         mini.Interactable = false;
-        mini.Transition = SelectionTransition.None;
+        mini.Colors = WaitingColors();
         levels.MiniBtn = mini;
 
         var daily = WideButton(engine, "ChallengesBtn", root, new Vector2(0, -610), new Vector2(640, 180), "UI/button_mint", "Daily Challenges", 64, null);
@@ -143,6 +143,14 @@ public static class HomeScene
         Add(tile, new Button { TargetGraphic = frame }).OnClick.Add(ads.selection);
     }
 
+    /// <summary>Press and hover tints as usual, but no greying while the button waits for its panel's content.</summary>
+    static ColorBlock WaitingColors()
+    {
+        var colors = ColorBlock.Default;
+        colors.Disabled = Color.White;
+        return colors;
+    }
+
     /// <summary>A scale entry that grows an element to full size each time it is shown.</summary>
     static TweenProperties PopIn(float wait, float time, Vector3 from) => new()
     {
@@ -217,7 +225,7 @@ public static class HomeScene
 
     static ScrollRect Scroll(Engine engine, Transform panel, Vector2 position, Vector2 size, out RectTransform content)
     {
-        var view = Rect(engine, "Scroll", panel, position, size);
+        var view = Rect(engine, "ScrollRect", panel, position, size);
         var viewImg = Img(view, "UI/panel_inner");
         viewImg.Type = ImageType.Sliced;
         view.AddComponent<RectMask>();

@@ -12,7 +12,7 @@ public class HomeTests
     [Theory]
     [InlineData("SettingsBtn", "SettingPnl")]
     [InlineData("PlayBtn", "LevelPnl")]
-    [InlineData("MiniGamesBtn", "MiniPnl")]
+    [InlineData("MiniBtn", "MiniPnl")]
     [InlineData("ChallengesBtn", "ChallengesPnl")]
     [InlineData("ExitBtn", "ExitPnl")]
     public void Each_button_opens_its_panel_over_a_darkened_backdrop(string button, string panel)

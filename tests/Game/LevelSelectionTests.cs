@@ -124,7 +124,7 @@ public class LevelSelectionTests
     public void A_mini_game_not_built_yet_is_one_log_line_and_the_home_screen_stays()
     {
         using var h = new HomeHarness().OpenHome();
-        h.TapAndSettle("MiniGamesBtn");
+        h.TapAndSettle("MiniBtn");
         var tile = HomeHarness.Child(h.Levels.MiniContent!, "1"); // Tangram: no scene registered here
         h.Tap(tile);
         h.Run(0.5f);
@@ -137,7 +137,7 @@ public class LevelSelectionTests
     public void A_mini_game_tile_opens_its_scene()
     {
         using var h = new HomeHarness(null, "Goods sort").OpenHome();
-        h.TapAndSettle("MiniGamesBtn");
+        h.TapAndSettle("MiniBtn");
         var tile = HomeHarness.Child(h.Levels.MiniContent!, "6");
         // The tile is below the fold: scroll it into view.
         var miniScroll = h.Find("MiniPnl").GetComponentInChildren<ScrollRect>()!;
@@ -157,7 +157,7 @@ public class LevelSelectionTests
         h.Host.Step();
         h.Run(0.8f);
         h.Tap("PlayBtn");
-        h.Tap("MiniGamesBtn");
+        h.Tap("MiniBtn");
         h.Run(1.2f);
         Assert.False(h.Home.isPnlOpen);
         h.TapAndSettle("PlayBtn");
