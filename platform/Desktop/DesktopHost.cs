@@ -40,7 +40,8 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
     SceneRenderer scene = null!;
     SdlAudioBackend? audio;
     AutomationTreeWriter? tree;
-    bool quit, hadFocus, focusLost, minimised, fullscreen, vsync;
+    bool quit, fullscreen, vsync;
+    readonly WindowPause pause = new();
     SDL_Rect viewport;
     Camera? camera;
     int windowW, windowH;
@@ -152,7 +153,8 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
             SDL_RenderPresent(renderer);
             tree?.Tick(engine, windowW, windowH, Viewport, lastFrame);
             if (lastFrame) break;
-            if (!vsync && fixedDt == 0) Throttle(now, freq);
+            // A hidden window gets no vsync pacing: sleep instead of spinning.
+            if ((!vsync || pause.IsMinimised) && fixedDt == 0) Throttle(now, freq);
         }
         if (screenshotError != null) { Log.Error(screenshotError); return 1; }
         return 0;
@@ -317,21 +319,21 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
                     if (!string.IsNullOrEmpty(text)) input.Push(new InputEvent(InputKind.Text, default, Char: text[0], Text: text));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
-                    hadFocus = true; focusLost = false;
+                    pause.FocusGained();
                     input.Push(new InputEvent(InputKind.FocusGained, default));
                     ApplyPause();
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
-                    if (hadFocus) focusLost = true;
+                    pause.FocusLost();
                     input.Push(new InputEvent(InputKind.FocusLost, default));
                     ApplyPause();
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
-                    minimised = true; ApplyPause();
+                    pause.Minimised(); ApplyPause();
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
                 case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
-                    minimised = false; ApplyPause();
+                    pause.Restored(); ApplyPause();
                     break;
             }
         }
@@ -370,7 +372,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
 
     void ApplyPause()
     {
-        bool paused = minimised || focusLost;
+        bool paused = pause.Paused;
         if (engine.Time.Paused == paused) return;
         engine.Time.Paused = paused; // the engine pauses the sound with it
     }
@@ -384,4 +386,21 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         if (window != null) { SDL_DestroyWindow(window); window = null; }
         SDL_Quit();
     }
+}
+
+/// <summary>
+/// When the window's state pauses the game: while minimised, and while focus is away after the window had it
+/// (a window that never got focus, as under a bare X server, keeps running).
+/// </summary>
+internal sealed class WindowPause
+{
+    bool hadFocus, focusAway;
+
+    public bool IsMinimised { get; private set; }
+    public bool Paused => IsMinimised || focusAway;
+
+    public void FocusGained() { hadFocus = true; focusAway = false; }
+    public void FocusLost() { if (hadFocus) focusAway = true; }
+    public void Minimised() => IsMinimised = true;
+    public void Restored() => IsMinimised = false;
 }
