@@ -269,7 +269,7 @@ public static class HomeScene
             var cell = Rect(engine, "Cell" + k, row.Transform, new Vector2(-321 + k * 214, 0), new Vector2(196, 210));
             var bg = Img(cell, "UI/button_sky");
             bg.Type = ImageType.Sliced;
-            var label = Label(engine, "Text", cell.Transform, new Vector2(0, -52), new Vector2(186, 64), " Level", 40, Color.White);
+            var label = Label(engine, "Text", cell.Transform, new Vector2(0, -50), new Vector2(190, 70), " Level", 50, Color.White);
             label.OutlineWidth = 3;
             label.OutlineColor = LevelSelection.LabelOutline;
             var badge = Rect(engine, "Badge", cell.Transform, new Vector2(0, 32), new Vector2(84, 84));
