@@ -17,7 +17,7 @@ namespace NeatNook.Platform;
 // Contact tracking. Collisions come from Aether's contacts (a dynamic body on one side). Triggers are found
 // here instead: Aether is told to make no contact for a sensor (its sensor test allocates on every step), and each
 // trigger's neighbours from the broad phase get an allocation-free shape test. That also covers triggers between
-// kinematic and static colliders, which Aether never pairs. Each step the touching pairs are compared with the
+// kinematic and static colliders, which Aether never pairs, and between colliders without bodies. Each step the touching pairs are compared with the
 // previous step's: new pairs enter, kept pairs stay, missing pairs exit (also when a collider was switched off or
 // destroyed since).
 public sealed partial class PhysicsWorld
@@ -114,7 +114,10 @@ public sealed partial class PhysicsWorld
         return cp.Owner!.Space.FromA(b.GetLinearVelocityFromWorldPoint(ref p));
     }
 
-    /// <summary>Every trigger's overlaps with colliders of other bodies, when a <see cref="Rigidbody2D"/> takes part.</summary>
+    /// <summary>
+    /// Every trigger's overlaps with the colliders of other bodies, whatever their kind: a trigger zone and a collider
+    /// dragged about without any body still meet.
+    /// </summary>
     void FindTriggers()
     {
         for (int i = 0; i < colliders.Count; i++)
@@ -138,7 +141,6 @@ public sealed partial class PhysicsWorld
     {
         var probe = triggerProbe!;
         if (other.Tag is not ColliderProxy cp || cp == probe || cp.Owner == probe.Owner) return true;
-        if (probe.Owner!.Rigidbody == null && cp.Owner!.Rigidbody == null) return true;
         other.Body.GetTransform(out var xf);
         if (Overlaps(triggerProbeFixture!.Shape, ref triggerProbeXf, other.Shape, ref xf))
             Touch(probe, cp, trigger: true, null);

@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
-        if (bodies.Count == 0 && pairs.Count == 0) return;
+        if (bodies.Count == 0 && colliders.Count == 0 && pairs.Count == 0) return;
         Sync();
         ApplyForcesAndDrives(dt);
         for (int i = 0; i < spaces.Count; i++) if (spaces[i].BodyCount > 0) spaces[i].World.Step(dt);

@@ -176,7 +176,11 @@ public class PhysicsTests
         Assert.Equal(0f, ball.Transform.Position.X - 5, 0.001f);
     }
 
-    public static TheoryData<string> Movers => new() { "dynamic falling", "kinematic moved by its transform", "kinematic with a velocity", "kinematic by MovePosition" };
+    public static TheoryData<string> Movers => new()
+    {
+        "dynamic falling", "kinematic moved by its transform", "kinematic with a velocity", "kinematic by MovePosition",
+        "body-less collider moved by its transform",
+    };
 
     [Theory]
     [MemberData(nameof(Movers))]
@@ -187,10 +191,11 @@ public class PhysicsTests
         var zone = Box(e, "Zone", new Vector2(0, 0), new Vector2(4, 1), trigger: true);
         var zoneLog = zone.AddComponent<ContactLog>();
         bool falling = mover.StartsWith("dynamic");
-        var ball = Ball(e, "Ball", falling ? new Vector2(0, 2) : new Vector2(-3, 0), 0.25f, falling ? BodyType.Dynamic : BodyType.Kinematic);
+        BodyType? body = mover.StartsWith("body-less") ? null : falling ? BodyType.Dynamic : BodyType.Kinematic;
+        var ball = Ball(e, "Ball", falling ? new Vector2(0, 2) : new Vector2(-3, 0), 0.25f, body);
         var ballLog = ball.AddComponent<ContactLog>();
-        var rb = ball.GetComponent<Rigidbody2D>()!;
-        if (mover.Contains("velocity")) rb.LinearVelocity = new Vector2(3, 0);
+        var rb = ball.GetComponent<Rigidbody2D>();
+        if (mover.Contains("velocity")) rb!.LinearVelocity = new Vector2(3, 0);
         var zoneCollider = zone.GetComponent<Collider2D>()!;
         var ballCollider = ball.GetComponent<Collider2D>()!;
         int touchingSteps = 0;
@@ -199,7 +204,7 @@ public class PhysicsTests
         {
             float x = -3 + frame * 0.06f;
             if (mover.Contains("transform")) ball.Transform.Position = new Vector3(x, 0, 0);
-            if (mover.Contains("MovePosition")) rb.MovePosition(new Vector2(x, 0));
+            if (mover.Contains("MovePosition")) rb!.MovePosition(new Vector2(x, 0));
             host.Step();
             if (zoneCollider.IsTouching(ballCollider)) touchingSteps++;
         }
@@ -210,18 +215,6 @@ public class PhysicsTests
         Assert.InRange(zoneLog.Count("TriggerStay:Ball"), 3, 100);
         Assert.Equal(zoneLog.Count("TriggerStay:Ball") + 1, touchingSteps); // one step per frame: entering, then staying
         Assert.False(ballCollider.IsTouching(zoneCollider));
-    }
-
-    [Fact]
-    public void Static_colliders_without_any_body_never_report_contacts()
-    {
-        using var host = NewHost();
-        var e = host.Engine;
-        var zone = Box(e, "Zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
-        var log = zone.AddComponent<ContactLog>();
-        Box(e, "Wall", Vector2.Zero, new Vector2(1, 1));
-        host.Step(5);
-        Assert.Empty(log.Calls);
     }
 
     [Theory]
