@@ -18,9 +18,14 @@ for json in "$root/assets/Pemble Left/"*.json; do
   n=$(basename "$json" .json)
   [[ "$n" =~ ^[0-9]+$ ]] || continue
   shot="$work/$n.png"
-  SDL_AUDIO_DRIVER=dummy xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --no-build --project "$root/app" -- --scene PembleLeft --level $((n - 1)) --solve-level \
-    --screenshot "$shot" --frames 30 --data-dir "$work/data-$n" >/dev/null
+  # A display shared with other X clients now and then refuses the window: try again a few times.
+  for attempt in 1 2 3; do
+    SDL_AUDIO_DRIVER=dummy xvfb-run -a -s "-screen 0 1280x1024x24" \
+      dotnet run --no-build --project "$root/app" -- --scene PembleLeft --level $((n - 1)) --solve-level \
+      --screenshot "$shot" --frames 30 --data-dir "$work/data-$n-$attempt" >/dev/null 2>&1 || true
+    [ -s "$shot" ] && break
+  done
+  [ -s "$shot" ] || { echo "no screenshot of level $n" >&2; exit 1; }
   convert "$shot" -resize 360x640! -strip -define png:exclude-chunks=date,time "$out/$n.png"
   echo "assets/Level Images/$n.png"
 done
