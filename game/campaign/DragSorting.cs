@@ -1,0 +1,91 @@
+using System.Numerics;
+using NeatNook.Game.Shared;
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Campaign;
+
+/// <summary>
+/// An item of the sorting mechanic: like a placing item it is held from press to release and put down tilted,
+/// but any number of items of one kind may go on a place of that kind. A placed item is named "Placed"; its kind
+/// is read back from the counted groups (the object at its creation index in its group) when it is picked up.
+/// </summary>
+public sealed class DragSorting : Component,
+    IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public const string PlacedName = "Placed";
+
+    public bool isrotaion = true;
+    public bool isTrancsperancy;
+    public Vector3 Default_angle;
+    public int z = 1;
+    public Vector2 pointerOffset;
+    public RectTransform? canvasRect;
+    public RectTransform? objectRect;
+    public CanvasGroup? canvasGroup;
+    /// <summary>True from drag begin to drag end while the level is live.</summary>
+    public bool isdragging;
+
+    internal int SiblingIndex;
+    GameController? controller;
+
+    protected override void Awake()
+    {
+        canvasRect = GetComponentInParent<Canvas>()?.RectTransform;
+        objectRect = RectTransform;
+        canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        controller = GameController.Find(Engine);
+        if (isTrancsperancy && GetComponent<Image>() is { } image) image.AlphaHitTestMinimumThreshold = 0.5f;
+        SiblingIndex = Transform.SiblingIndex;
+        Default_angle = isrotaion ? Vector3.Zero : Transform.EulerAngles;
+    }
+
+    bool Live => controller != null && controller.islvlPlaying;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!Live) return;
+        SoundsManager.controller?.PickSound();
+        pointerOffset = Grab.Offset(this, eventData);
+        // Picked up again while still gliding onto its place: the glide must not pull it out of the hand.
+        Transform.KillTweens();
+        Grab.Hold(this, canvasGroup);
+        Transform.EulerAngles = Default_angle;
+        if (Name != PlacedName) return;
+        Name = KindAtCreation();
+        controller!.Taken.Remove(Name);
+        controller.SetObjs = controller.Taken.Count;
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!Live) return;
+        z = -z;
+        Transform.EulerAngles = Default_angle + new Vector3(0, 0, 10 * z);
+        Grab.Release(this, canvasGroup);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (Live) isdragging = true;
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!Live) return;
+        Grab.FollowClamped(this, eventData.Position, pointerOffset, canvasRect);
+    }
+
+    public void OnEndDrag(PointerEventData eventData) => isdragging = false;
+
+    /// <summary>The name this item had when the level was created, kept by the counted groups.</summary>
+    string KindAtCreation()
+    {
+        var groups = controller?.ChildReference;
+        var parent = Transform.Parent;
+        if (groups == null || parent == null) return Name;
+        int g = parent.SiblingIndex;
+        if (g >= groups.ChildCount) return Name;
+        var group = groups.GetChild(g);
+        return SiblingIndex < group.ChildCount ? group.GetChild(SiblingIndex).Name : Name;
+    }
+}
