@@ -16,7 +16,7 @@ public static class CampaignScene
 
 
     /// <summary>Template numbers of the authored levels, in the order the catalogue plays them.</summary>
-    public static readonly int[] AuthoredLevels = { 1, 2, 3 };
+    public static readonly int[] AuthoredLevels = { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
 
     public static void Build(Engine engine)
     {

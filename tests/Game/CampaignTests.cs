@@ -15,12 +15,9 @@ public class CampaignTests
     /// <summary>Puts every item on its place through the pointer, in order for a sequence level.</summary>
     static void Finish(CampaignHarness h)
     {
-        var items = h.Items;
-        if (h.Controller.modelInfo!.leveltype == LevelType.Sequence)
-            items.Sort((a, b) => int.Parse(a.Name).CompareTo(int.Parse(b.Name)));
-        foreach (var item in items) h.DragOnto(item, h.Place(item.Name));
+        h.PlayThrough();
         // The tower level plays its closing animation (1.4 s) before it counts as completed.
-        h.Host.Run(h.Controller.modelInfo.isLvlAnim ? 2f : 0.5f);
+        h.Host.Run(h.Controller.modelInfo!.isLvlAnim ? 2f : 0.5f);
     }
 
     [Theory]
@@ -256,7 +253,8 @@ public class CampaignTests
     {
         var models = ModelsTrackingList.Cycling(CampaignScene.AuthoredLevels, 27);
         Assert.Equal(27, models.Length);
-        Assert.Equal(new[] { 1, 2, 3, 1 }, models[..4]);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, models[..4]);
+        Assert.Equal(1, models[12]);
         Assert.Equal(3, models[26]);
     }
 }
