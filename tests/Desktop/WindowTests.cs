@@ -231,6 +231,31 @@ public sealed class WindowTests : IClassFixture<ShowcaseRun>
     }
 
     [XvfbFact]
+    public void Fills_slices_and_the_half_alpha_group_come_out_as_authored()
+    {
+        var (png, _, _) = run.Get("540x960");
+        (byte, byte, byte) emptyCell = (213, 202, 184); // the fills' 12 % black backing over the background
+        var cases = new (string what, float x, float y, (byte, byte, byte) colour)[]
+        {
+            ("horizontal fill, filled 60 % from the left", -400, 390, (242, 140, 38)),
+            ("horizontal fill, the empty 40 %", -260, 390, emptyCell),
+            ("vertical fill, filled 40 % from the bottom", 0, 330, (38, 153, 166)),
+            ("vertical fill, empty above", 0, 450, emptyCell),
+            ("radial fill from the top clockwise: right", 400, 390, (140, 77, 191)),
+            ("radial fill: lower left, reached after 225°", 298, 348, (140, 77, 191)),
+            ("radial fill: upper left, past 70 %", 298, 432, emptyCell),
+            ("sliced panel: rounded corner stays clear", -148, 758, Background),
+            ("sliced panel: the rim keeps its width, so 10 units in is the face", 130, 530, (140, 191, 242)),
+            ("half-alpha group: panel blended half over the background", 100, -870, (147, 153, 194)),
+        };
+        foreach (var (what, x, y, colour) in cases)
+        {
+            var p = At(x, y);
+            Assert.True(Near(Pixel(png, p.x, p.y), colour, 10), $"{what}: {Pixel(png, p.x, p.y)} instead of {colour}");
+        }
+    }
+
+    [XvfbFact]
     public void A_wide_window_letterboxes_the_portrait_view_and_the_tree_reports_window_pixels()
     {
         var (png, treeJson, _) = run.Get("800x960");
