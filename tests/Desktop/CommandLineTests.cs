@@ -71,9 +71,9 @@ public class CommandLineTests
         using var host = new HeadlessHost(fatalExceptions: false);
         host.Engine.Scenes.Register("First", _ => host.Engine.CreateObject("a"));
         host.Engine.Scenes.Register("Second", _ => host.Engine.CreateObject("b"));
-        Program.StartScene(host.Engine, "Nowhere");
+        Program.StartScene(host.Engine, "NoSuchStartScene");
         Assert.Equal("First", host.Engine.Scenes.ActiveName);
-        Assert.Single(host.LogLines, l => l.message.Contains("Nowhere"));
+        Assert.Single(host.LogLines, l => l.message.Contains("NoSuchStartScene"));
     }
 }
 
