@@ -61,7 +61,7 @@ public static class GameSetup
     /// <summary>The campaign, a mini-game or a daily challenge: a scene that reports to the shell.</summary>
     public static bool IsGameScene(string scene)
     {
-        if (scene == GlobalValues.CampaignScene) return true;
+        if (scene == GlobalValues.CampaignScene || scene == Dev.CountdownScene.Name) return true;
         foreach (var s in GlobalValues.MiniScene) if (s == scene) return true;
         foreach (var s in GlobalValues.Challenge_Scene) if (s == scene) return true;
         return false;
@@ -86,5 +86,6 @@ public static class GameSetup
         NeatNook.Game.Menus.HomeScene.Register(engine);
         Campaign.CampaignSetup.Register(engine, options);
         Minigames.FindWord.FindWordScene.Register(engine);
+        Dev.CountdownScene.Register(engine);
     }
 }

@@ -215,9 +215,9 @@ public static class ShellOverlay
         }
         Ui.Label(engine, "Message", panel.Transform, new Vector2(0, -110), new Vector2(720, 110),
             "Tell us how we are doing!", 54, Ui.Palette.Text);
-        Ui.Button(engine, "RateBtn", panel.Transform, new Vector2(170, -290), new Vector2(360, 160),
+        Ui.Button(engine, "RateUsBtn", panel.Transform, new Vector2(170, -290), new Vector2(360, 160),
             "UI/button_mint", te.RateUS, icon: "UI/Icons/rate", caption: "Rate", fontSize: 64);
-        Ui.Button(engine, "LaterBtn", panel.Transform, new Vector2(-200, -290), new Vector2(300, 160),
+        Ui.Button(engine, "RateLaterBtn", panel.Transform, new Vector2(-200, -290), new Vector2(300, 160),
             "UI/button_grey", te.RateLater, caption: "Later", fontSize: 60);
         te.RateUSPnl = panel;
         te.rateStars = row.Transform;

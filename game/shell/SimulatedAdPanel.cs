@@ -14,6 +14,8 @@ public sealed class SimulatedAdPanel : Component, IAdPresenter
     /// <summary>Above the shell's overlay and the toasts: nothing of the game can be pressed through an ad.</summary>
     public const int SortOrder = 2000;
 
+    const float BarWidth = 860, BarHeight = 64;
+
     public const string AdvertisementText = "Advertisement";
     public const string WaitText = "Reward in {0} s";
     public const string EarnedText = "Reward earned! Close the ad to collect it";
@@ -58,7 +60,9 @@ public sealed class SimulatedAdPanel : Component, IAdPresenter
     {
         var ad = current;
         if (ad == null) return;
-        ProgressFill.FillAmount = ad.Duration <= 0 ? 1f : 1f - ad.Remaining / ad.Duration;
+        float done = ad.Duration <= 0 ? 1f : 1f - ad.Remaining / ad.Duration;
+        var fill = ProgressFill.RectTransform!;
+        fill.SizeDelta = new Vector2(BarHeight - 12 + (BarWidth - BarHeight) * done, fill.SizeDelta.Y);
         int seconds = (int)MathF.Ceiling(ad.Remaining);
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
@@ -100,9 +104,9 @@ public sealed class SimulatedAdPanel : Component, IAdPresenter
             "UI/button_round_grey", p.Close, icon: "UI/Icons/close");
 
         // The advertised "product": a card in the game's own style.
-        var card = Ui.Rect(engine, "AdCard", panel.Transform, new Vector2(0, 60), new Vector2(880, 1180));
+        var card = Ui.Rect(engine, "AdCard", panel.Transform, new Vector2(0, 80), new Vector2(880, 1000));
         Ui.Image(card, "UI/panel", hits: false);
-        var stage = Ui.Rect(engine, "Stage", card.Transform, new Vector2(0, 220), new Vector2(760, 560));
+        var stage = Ui.Rect(engine, "Stage", card.Transform, new Vector2(0, 200), new Vector2(760, 520));
         Ui.Image(stage, "UI/white_rounded", Ui.Palette.Sky, hits: false);
         (string item, float x, float y, float size, float turn)[] items =
         {
@@ -114,25 +118,27 @@ public sealed class SimulatedAdPanel : Component, IAdPresenter
             Ui.Image(go, item, hits: false).PreserveAspect = true;
             go.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
         }
-        Ui.Label(engine, "Headline", card.Transform, new Vector2(0, -150), new Vector2(760, 120), "Toy Box Tales", 84, Ui.Palette.Text);
-        Ui.Label(engine, "Tagline", card.Transform, new Vector2(0, -260), new Vector2(720, 110),
+        Ui.Label(engine, "Headline", card.Transform, new Vector2(0, -130), new Vector2(760, 120), "Toy Box Tales", 84, Ui.Palette.Text);
+        Ui.Label(engine, "Tagline", card.Transform, new Vector2(0, -235), new Vector2(720, 110),
             "Bedtime stories with your favourite plush friends", 44, Ui.Palette.Caramel);
-        var rating = Ui.Rect(engine, "Rating", card.Transform, new Vector2(0, -380), new Vector2(400, 70));
+        var rating = Ui.Rect(engine, "Rating", card.Transform, new Vector2(0, -355), new Vector2(400, 70));
         for (int i = 0; i < 5; i++)
         {
             var star = Ui.Rect(engine, "Star" + i, rating.Transform, new Vector2(-160 + 80 * i, 0), new Vector2(70, 70));
             Ui.Image(star, i < 4 ? "UI/star_gold" : "UI/star_grey", hits: false).PreserveAspect = true;
         }
 
-        // Progress of the countdown along the bottom, with what the player gets for waiting.
-        var bar = Ui.Rect(engine, "ProgressBar", panel.Transform, new Vector2(0, -720), new Vector2(860, 44));
+        // Progress of the countdown along the bottom, with what the player gets for waiting. The fill is a rounded
+        // bar that grows from the left, so its ends stay round at every length.
+        var bar = Ui.Rect(engine, "ProgressBar", panel.Transform, new Vector2(0, -700), new Vector2(BarWidth, BarHeight));
         Ui.Image(bar, "UI/white_rounded", Ui.Palette.Cocoa.WithAlpha(0.8f), hits: false);
-        var fill = Ui.Rect(engine, "ProgressFill", bar.Transform, Vector2.Zero, new Vector2(860, 44));
+        var fill = Ui.Rect(engine, "ProgressFill", bar.Transform, Vector2.Zero, new Vector2(BarHeight, BarHeight - 12));
+        var fillRect = fill.RectTransform!;
+        fillRect.AnchorMin = fillRect.AnchorMax = new Vector2(0, 0.5f);
+        fillRect.Pivot = new Vector2(0, 0.5f);
+        fillRect.AnchoredPosition = new Vector2(6, 0);
         p.ProgressFill = Ui.Image(fill, "UI/white_rounded", Ui.Palette.Mint, hits: false);
-        p.ProgressFill.Type = ImageType.Filled;
-        p.ProgressFill.FillMethod = FillMethod.Horizontal;
-        p.ProgressFill.FillAmount = 0;
-        p.StatusText = Ui.Label(engine, "StatusText", panel.Transform, new Vector2(0, -810), new Vector2(900, 90), "", 48, Color.White);
+        p.StatusText = Ui.Label(engine, "StatusText", panel.Transform, new Vector2(0, -800), new Vector2(900, 90), "", 48, Color.White);
 
         root.AddComponent(p);
         panel.SetActive(false);
