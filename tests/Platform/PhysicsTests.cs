@@ -370,6 +370,49 @@ public class PhysicsTests
         if (hit is { } h) Assert.Equal(distance, h.Distance, 0.02f);
     }
 
+    public static TheoryData<string, string> AreaCases => new()
+    {
+        { "circle at 0,0 r 0.6", "B,A" },   // A's edge at 0.5; B (sorting order 1) is on top
+        { "circle at 2.2,0 r 0.1", "" },    // between B and C
+        { "circle at 2.2,0 r 0.35", "B,C" },
+        { "box at 0,1.2 size 6x1", "B" },   // above A and C, over the top of B
+        { "box at -1,0.9 size 2x1", "A" },
+        { "box at 2.2,0 size 0.2x0.2", "" },
+        { "box at 3.4,0 size 3x0.1", "B,C" },
+        { "box at 3.4,0 size 3x0.1 turned 90", "C" }, // stood upright it misses B
+        { "collider A", "B" },              // everything A overlaps but itself
+        { "collider C", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AreaCases))]
+    public void Area_queries_find_what_overlaps_a_circle_a_box_or_a_collider(string query, string expected)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var a = Box(e, "A", Vector2.Zero, new Vector2(1, 1));
+        var b = Ball(e, "B", new Vector2(1.2f, 0), 0.8f, body: null);
+        b.AddComponent<SpriteRenderer>().SortingOrder = 1;
+        Box(e, "C", new Vector2(3, 0), new Vector2(1, 1), BodyType.Kinematic);
+        var hits = new List<Collider2D>();
+        var words = query.Split(' ');
+        static float F(string v) => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture);
+        Vector2 At(string xy) { var p = xy.Split(','); return new Vector2(F(p[0]), F(p[1])); }
+
+        switch (words[0])
+        {
+            case "circle": e.Physics.OverlapCircleAll(At(words[2]), F(words[4]), hits); break;
+            case "box":
+                var size = words[4].Split('x');
+                float angle = words.Length > 5 ? F(words[6]) : 0;
+                e.Physics.OverlapBoxAll(At(words[2]), new Vector2(F(size[0]), F(size[1])), angle, hits);
+                break;
+            default: e.Physics.OverlapCollider(e.Find(words[1])!.GetComponent<Collider2D>()!, hits); break;
+        }
+
+        Assert.Equal(expected, string.Join(",", hits.Select(c => c.GameObject.Name)));
+    }
+
     [Theory]
     [InlineData(0.5f, 2.5f, true)]   // up the tall arm
     [InlineData(2.5f, 0.5f, true)]   // along the foot
