@@ -79,6 +79,32 @@ internal sealed unsafe class GeometryBatch
         return h.Ptr;
     }
 
+    /// <summary>Refreshes one rectangle of a texture already on the GPU (pixels, top-left origin).</summary>
+    public void UploadRegion(Texture t, int x, int y, int width, int height)
+    {
+        if (t.BackendHandle is not SdlTextureHandle h || h.Owner != renderer || h.Ptr == null) { Upload(t); return; }
+        if (width <= 0 || height <= 0) return;
+        if (texture == h.Ptr) Flush();
+        int rowBytes = width * 4;
+        if (uploadScratch.Length < rowBytes * height) uploadScratch = new byte[Math.Max(rowBytes * height, uploadScratch.Length * 2)];
+        var src = t.Pixels; var dst = uploadScratch;
+        for (int row = 0; row < height; row++)
+        {
+            int s = ((y + row) * t.Width + x) * 4, d = row * rowBytes;
+            for (int i = 0; i < rowBytes; i += 4)
+            {
+                int a = src[s + i + 3];
+                dst[d + i] = (byte)((src[s + i] * a + 127) / 255);
+                dst[d + i + 1] = (byte)((src[s + i + 1] * a + 127) / 255);
+                dst[d + i + 2] = (byte)((src[s + i + 2] * a + 127) / 255);
+                dst[d + i + 3] = (byte)a;
+            }
+        }
+        var rect = new SDL_Rect { x = x, y = y, w = width, h = height };
+        fixed (byte* p = dst) SDL_UpdateTexture(h.Ptr, &rect, (IntPtr)p, rowBytes);
+        h.Version = t.Version;
+    }
+
     byte[] uploadScratch = Array.Empty<byte>();
 
     /// <summary>

@@ -26,6 +26,7 @@ internal sealed unsafe class GlyphAtlas
     readonly FontLibrary fonts;
     readonly Dictionary<Key, GlyphSlot> slots = new();
     readonly List<Texture> pages = new();
+    readonly Dictionary<Texture, (int x0, int y0, int x1, int y1)> dirty = new();
     int shelfX, shelfY, shelfH, current;
     byte[] scratch = new byte[256 * 256];
     byte[] dilated = new byte[256 * 256];
@@ -81,12 +82,31 @@ internal sealed unsafe class GlyphAtlas
             }
         }
         page.Version++;
+        MarkDirty(page, px, py, px + w, py + h);
         return new GlyphSlot
         {
             Page = page, OffsetX = x0 - o, OffsetY = y0 - o, Width = w, Height = h,
             U0 = px / (float)PageSize, V0 = py / (float)PageSize,
             U1 = (px + w) / (float)PageSize, V1 = (py + h) / (float)PageSize,
         };
+    }
+
+    void MarkDirty(Texture page, int x0, int y0, int x1, int y1)
+    {
+        if (dirty.TryGetValue(page, out var d))
+            (x0, y0, x1, y1) = (Math.Min(x0, d.x0), Math.Min(y0, d.y0), Math.Max(x1, d.x1), Math.Max(y1, d.y1));
+        dirty[page] = (x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// The part of a page changed since the last call (pixels, top-left origin), so the renderer uploads only
+    /// the new glyphs rather than the whole page each time one is added.
+    /// </summary>
+    public bool TakeDirty(Texture page, out int x, out int y, out int width, out int height)
+    {
+        if (!dirty.Remove(page, out var d)) { x = y = width = height = 0; return false; }
+        x = d.x0; y = d.y0; width = d.x1 - d.x0; height = d.y1 - d.y0;
+        return true;
     }
 
     /// <summary>Grows the coverage by a disc of radius r, so the outline keeps round corners.</summary>
@@ -151,7 +171,7 @@ internal sealed unsafe class GlyphAtlas
     void Reset()
     {
         slots.Clear();
-        foreach (var p in pages) { Array.Clear(p.Pixels); p.Version++; }
+        foreach (var p in pages) { Array.Clear(p.Pixels); p.Version++; MarkDirty(p, 0, 0, PageSize, PageSize); }
         Generation++;
         OpenPage(0);
         Log.Info("Glyph atlas full; emptied it");

@@ -488,6 +488,7 @@ public sealed unsafe class SceneRenderer
             }
             var slot = atlas!.Get(g.Face, g.Glyph, px, outline);
             if (slot.Page == null) continue;
+            if (atlas.TakeDirty(slot.Page, out int dx, out int dy, out int dw, out int dh)) batch.UploadRegion(slot.Page, dx, dy, dw, dh);
             UseTexture(slot.Page);
             float x0 = g.X + slot.OffsetX * k, x1 = x0 + slot.Width * k;
             float yTop = g.Y - slot.OffsetY * k, yBottom = yTop - slot.Height * k;

@@ -64,6 +64,26 @@ public class GlyphAtlasTests
         Assert.True(Covered(again) > 0);
     }
 
+    [Fact]
+    public void Only_the_cells_added_since_the_last_upload_are_reported_changed()
+    {
+        var atlas = new GlyphAtlas(Fonts);
+        int face = Fonts.Resolve(null, false);
+        var f = Fonts.Face(face);
+        var a = atlas.Get(face, f.GlyphIndex('A'), 40, 0);
+        var b = atlas.Get(face, f.GlyphIndex('B'), 40, 0);
+        Assert.True(atlas.TakeDirty(a.Page!, out int x, out int y, out int w, out int h));
+        int P(float uv) => (int)MathF.Round(uv * GlyphAtlas.PageSize);
+        Assert.Equal((Math.Min(P(a.U0), P(b.U0)), Math.Min(P(a.V0), P(b.V0))), (x, y));
+        Assert.Equal((Math.Max(P(a.U1), P(b.U1)), Math.Max(P(a.V1), P(b.V1))), (x + w, y + h));
+        Assert.False(atlas.TakeDirty(a.Page!, out _, out _, out _, out _));
+        atlas.Get(face, f.GlyphIndex('A'), 40, 0); // cached: nothing new
+        Assert.False(atlas.TakeDirty(a.Page!, out _, out _, out _, out _));
+        var c = atlas.Get(face, f.GlyphIndex('C'), 40, 0);
+        Assert.True(atlas.TakeDirty(c.Page!, out x, out _, out w, out _));
+        Assert.Equal((P(c.U0), P(c.U1)), (x, x + w));
+    }
+
     [Theory]
     [InlineData(10.2f, 10)]
     [InlineData(24f, 24)]
