@@ -249,7 +249,8 @@ def shelf(name, pos, width, slots, placed=()):
 
 
 def shelf_level(number, bg, scenery, shelves, loose):
-    """loose: [(kind, sprite, pos, tilt)] lying in the Item Container at the start."""
+    """loose: [(kind, sprite, pos, tilt)] lying in the Item Container at the start. A slot does not turn what
+    it takes, so things that go on shelves lie upright."""
     items = [node(kind, pos, (160, 160),
                   [image("Items/" + sprite, aspect=True), {"type": "CanvasGroup"}, {"type": SHELF_ITEM_DRAG}],
                   rot=tilt) for kind, sprite, pos, tilt in loose]
@@ -274,7 +275,7 @@ def shelf_level(number, bg, scenery, shelves, loose):
 
 def five_four(kinds_and_sprites):
     cells = [(x, -600) for x in (-400, -200, 0, 200, 400)] + [(x, -800) for x in (-300, -100, 100, 300)]
-    return [(k, s, cells[i], TILTS[i]) for i, (k, s) in enumerate(kinds_and_sprites)]
+    return [(k, s, cells[i], 0) for i, (k, s) in enumerate(kinds_and_sprites)]
 
 
 def bathroom_shelf():
@@ -306,8 +307,8 @@ def bookshelf():
     shelves = [shelf("Top", (0, 420), 800, xs, [(0, "red", "book_red"), (1, "blue", "book_blue")]),
                shelf("Middle", (0, 110), 800, xs, [(0, "green", "book_green"), (2, "red", "book_red")]),
                shelf("Bottom", (0, -200), 800, xs, [(1, "blue", "book_blue"), (2, "green", "book_green")])]
-    loose = [("green", "book_green", (-250, -680), 10), ("red", "book_red", (0, -690), -12),
-             ("blue", "book_blue", (250, -680), 8)]
+    loose = [("green", "book_green", (-250, -680), 0), ("red", "book_red", (0, -690), 0),
+             ("blue", "book_blue", (250, -680), 0)]
     return shelf_level(9, "#FFEFD9", scenery, shelves, loose)
 
 
@@ -326,7 +327,7 @@ def cupboard():
               ("teacup", "teacup"), ("bowl", "bowl")]
     cells = [(x, -590) for x in (-390, -195, 0, 195, 390)] + [(x, -720) for x in (-300, -100, 100, 300)] + \
             [(x, -850) for x in (-200, 0, 200)]
-    loose = [(k, s, cells[i], TILTS[i]) for i, (k, s) in enumerate(things)]
+    loose = [(k, s, cells[i], 0) for i, (k, s) in enumerate(things)]
     return shelf_level(12, "#DDF0FA", scenery, shelves, loose)
 
 

@@ -1,0 +1,128 @@
+using System.Numerics;
+using NeatNook.Game.Campaign;
+using NeatNook.Platform;
+using Xunit;
+
+namespace NeatNook.Tests.Game;
+
+/// <summary>The sorting mechanic played through the pointer on the wardrobe (template 4: hats, clothes, shoes, three of each).</summary>
+[Collection(GameCollection.Name)]
+public class SortingTests
+{
+    const int Wardrobe = 3;
+
+    static List<DragSorting> Hats(CampaignHarness h) => h.All<DragSorting>().FindAll(i => i.Name == "hat");
+    static DropSorting Place(CampaignHarness h, string kind) => h.All<DropSorting>().Find(p => p.Name == kind)!;
+
+    static float ZTilt(Component c)
+    {
+        float z = c.Transform.EulerAngles.Z;
+        return z > 180 ? z - 360 : z;
+    }
+
+    [Fact]
+    public void Three_items_of_a_kind_all_count_on_one_place_and_lifting_one_gives_its_name_back()
+    {
+        using var h = new CampaignHarness(Wardrobe);
+        var c = h.Controller;
+        Assert.Equal(9, c.TotalObj);
+        var hats = Hats(h);
+        var place = Place(h, "hat");
+        foreach (var hat in hats) h.Carry(hat, h.OpenPointOf(place));
+
+        Assert.Equal(new[] { "hat", "hat", "hat" }, c.Taken);
+        Assert.Equal(3, c.Objcount);
+        Assert.Equal("3/9", c.ProgressTxt.Value);
+        foreach (var hat in hats)
+        {
+            Assert.Equal(DragSorting.PlacedName, hat.Name);
+            Assert.True(Vector2.Distance(h.ScreenOf(hat), h.ScreenOf(place)) < 1f, "all on the same point");
+            Assert.Equal(0f, ZTilt(hat), 2);
+        }
+        // Taken items go beneath the loose ones.
+        Assert.True(hats.TrueForAll(hat => hat.Transform.SiblingIndex < 3));
+
+        var lifted = hats[^1];
+        var at = h.OpenPointOf(lifted);
+        h.Host.PointerDown(at);
+        Assert.Equal("hat", lifted.Name);
+        Assert.Equal(new[] { "hat", "hat" }, c.Taken);
+        Assert.Equal(2, c.Objcount);
+        Assert.Equal(1.1f, lifted.Transform.LocalScale.X, 3);
+        Assert.Equal(0.75f, lifted.GetComponent<CanvasGroup>()!.Alpha, 3);
+        Assert.False(lifted.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        Assert.Equal(lifted.Transform.Parent!.ChildCount - 1, lifted.Transform.SiblingIndex);
+        h.Host.PointerUp(at);
+        Assert.Equal("hat", lifted.Name);
+        Assert.NotEqual(0f, ZTilt(lifted), 2);
+
+        h.Carry(lifted, h.OpenPointOf(Place(h, "hat")));
+        Assert.Equal(3, c.Objcount);
+    }
+
+    [Fact]
+    public void A_wrong_drop_leaves_the_item_tilted_where_it_was_let_go_one_way_then_the_other()
+    {
+        using var h = new CampaignHarness(Wardrobe);
+        var hat = Hats(h)[0];
+        var shoes = h.OpenPointOf(Place(h, "shoe"));
+        h.Carry(hat, shoes);
+        Assert.Equal("hat", hat.Name);
+        Assert.Empty(h.Controller.Taken);
+        Assert.True(Vector2.Distance(h.ScreenOf(hat), shoes) < 1f);
+        Assert.Equal(-10f, ZTilt(hat), 2);
+        Assert.Equal(1f, hat.GetComponent<CanvasGroup>()!.Alpha, 3);
+        Assert.True(hat.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+
+        h.Carry(hat, shoes + new Vector2(0, -80));
+        Assert.Equal(10f, ZTilt(hat), 2);
+        Assert.False(hat.isdragging);
+    }
+
+    [Fact]
+    public void While_the_level_is_not_live_items_neither_lift_nor_move_nor_count()
+    {
+        using var h = new CampaignHarness(Wardrobe);
+        var c = h.Controller;
+        var hat = Hats(h)[0];
+        h.Carry(hat, h.OpenPointOf(Place(h, "hat")));
+        Assert.Equal(1, c.Objcount);
+
+        c.islvlPlaying = false;
+        var rest = hat.Transform.Position;
+        var angle = hat.Transform.EulerAngles;
+        bool sawDragging = false;
+        var from = h.OpenPointOf(hat);
+        h.Host.PointerDown(from);
+        for (int i = 1; i <= 8; i++)
+        {
+            h.Host.PointerMove(from + new Vector2(0, -40 * i));
+            sawDragging |= hat.isdragging;
+        }
+        h.Host.PointerUp();
+        Assert.False(sawDragging);
+        Assert.Equal(rest, hat.Transform.Position);
+        Assert.Equal(angle, hat.Transform.EulerAngles);
+        Assert.Equal(DragSorting.PlacedName, hat.Name);
+        Assert.Equal(1, c.Objcount);
+    }
+
+    [Theory]
+    [InlineData(-2000f, 0f)]
+    [InlineData(2000f, 0f)]
+    [InlineData(0f, 3000f)]
+    public void Dragging_past_a_screen_edge_stops_with_the_item_touching_that_edge(float dx, float dy)
+    {
+        using var h = new CampaignHarness(Wardrobe);
+        var item = Hats(h)[0];
+        var start = h.OpenPointOf(item);
+        h.Host.PointerDown(start);
+        for (int i = 1; i <= 8; i++) h.Host.PointerMove(start + new Vector2(dx, dy) * i / 8f);
+        var canvas = item.GetComponentInParent<Canvas>()!.RectTransform!.Size;
+        var size = item.RectTransform!.Size;
+        var p = item.RectTransform.AnchoredPosition;
+        if (dx != 0) Assert.Equal(Math.Sign(dx) * (canvas.X - size.X) / 2f, p.X, 2);
+        if (dy != 0) Assert.Equal(Math.Sign(dy) * (canvas.Y - size.Y) / 2f, p.Y, 2);
+        h.Host.PointerUp();
+    }
+}
