@@ -9,6 +9,10 @@ public sealed partial class HeadlessHost : IDisposable
     readonly List<(LogLevel level, string message)> lines = new();
     readonly Log.Sink sink;
 
+    // The logger is process-wide and tests run in parallel: each host keeps only the lines written in its own
+    // flow of execution (the test that created it), never a neighbouring test's.
+    static readonly AsyncLocal<HeadlessHost?> current = new();
+
     public Engine Engine { get; }
     public float FrameTime { get; set; } = 1f / 60f;
 
@@ -16,7 +20,8 @@ public sealed partial class HeadlessHost : IDisposable
     {
         Engine = new Engine(seed) { ExceptionPolicy = fatalExceptions ? ExceptionPolicy.Fatal : ExceptionPolicy.LogAndContinue };
         Engine.Screen.Resize(width, height);
-        sink = (l, m) => { lock (lines) lines.Add((l, m)); };
+        current.Value = this;
+        sink = (l, m) => { if (current.Value == this) lock (lines) lines.Add((l, m)); };
         Log.AddSink(sink);
     }
 
@@ -35,5 +40,9 @@ public sealed partial class HeadlessHost : IDisposable
         Step(n);
     }
 
-    public void Dispose() => Log.RemoveSink(sink);
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        if (current.Value == this) current.Value = null;
+    }
 }
