@@ -8,7 +8,7 @@ namespace NeatNook.Game.Dev;
 /// <summary>
 /// A developer scene for the shell's timed-game machinery: it greets with the challenge banner, then plays a short
 /// countdown that runs out into the time-out panel, where extra time or giving up can be tried. Buttons bring up
-/// the banner, the rating prompt and a rewarded ad again at will.
+/// the banner, the rating prompt and a rewarded ad at will, run the clock out or finish the game as won.
 /// </summary>
 public static class CountdownScene
 {
@@ -49,8 +49,10 @@ public static class CountdownScene
             icon: "UI/Icons/ad", caption: "Ad", fontSize: 60);
         Ui.Button(engine, "TimeUpBtn", root, new Vector2(270, -560), new Vector2(480, 150), "UI/button_coral", demo.TimeUp,
             icon: "UI/Icons/timer", caption: "Time up", fontSize: 60);
-        Ui.Button(engine, "HomeBtn", root, new Vector2(0, -740), new Vector2(400, 140), "UI/button_grey", demo.Leave,
-            icon: "UI/Icons/home", caption: "Leave", fontSize: 56);
+        Ui.Button(engine, "FinishBtn", root, new Vector2(-270, -740), new Vector2(480, 150), "UI/button_mint", demo.Finish,
+            icon: "UI/Icons/check", caption: "Finish", fontSize: 60);
+        Ui.Button(engine, "LeaveBtn", root, new Vector2(270, -740), new Vector2(480, 150), "UI/button_grey", demo.Leave,
+            icon: "UI/Icons/home", caption: "Leave", fontSize: 60);
 
         camGo.AddComponent(demo);
     }
@@ -103,6 +105,15 @@ public sealed class CountdownDemo : Component
         if (shell == null || shell.isGameOver) return;
         shell.TimeCount = 0.01f;
         TransitionEffect.IsGameStart = true;
+    }
+
+    /// <summary>Ends the game as won, for trying the result panel and what follows it.</summary>
+    public void Finish()
+    {
+        var shell = Shell;
+        if (shell == null || shell.isGameOver) return;
+        TransitionEffect.IsGameStart = false;
+        shell.EffectType("OnComplete");
     }
 
     public void Leave() => Shell?.GoHome();
