@@ -13,6 +13,9 @@ public sealed partial class TransitionEffect
     public const string FeedbackBody =
         "Share Your Feedback or Idea's To Improve Your Experience or Find a Different Game That You Might Enjoy More.";
 
+    /// <summary>The unlit star of the rating row, put back each time the panel opens.</summary>
+    public Sprite? RateStarEmpty;
+
     /// <summary>
     /// The feedback mail link. Subject and body are escaped: left as they are, the link would end at the first space
     /// and the mail app would see neither text.
@@ -38,9 +41,6 @@ public sealed partial class TransitionEffect
         openPanel(RateUSPnl);
         Schedule(RateStarAnim, 1.5f);
     }
-
-    /// <summary>The unlit star of the rating row, put back each time the panel opens.</summary>
-    public Sprite? RateStarEmpty;
 
     /// <summary>Lights the stars of the rating row one after another from the first.</summary>
     public void RateStarAnim()
