@@ -328,6 +328,10 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
                     input.Push(new InputEvent(InputKind.FocusLost, default));
                     ApplyPause();
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                    // Hovered objects get their exit when the mouse leaves the window, not at the next move.
+                    input.Push(new InputEvent(InputKind.PointerLeave, default));
+                    break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                     pause.Minimised(); ApplyPause();
                     break;
