@@ -61,6 +61,27 @@ public class RewardsTests
         Assert.Equal(GlobalValues.CampaignScene, h.Scene);
     }
 
+    [Theory]
+    [InlineData(ShellHarness.MiniGame, 0.5f, 0.5f)]
+    [InlineData("AroundTheWorld", 0f, 1f)]
+    public void A_reward_outside_the_campaign_opens_the_campaign_at_its_frontier(string scene, float timeScale, float afterwards)
+    {
+        using var h = new ShellHarness();
+        h.Engine.Scenes.Register("AroundTheWorld", _ => h.Engine.CreateObject("Controller").AddComponent<TinyGame>());
+        h.Engine.Scenes.Load(scene);
+        h.Host.Step(2);
+        GlobalValues.SetInt(Keys.PembleLevel, 5);
+        h.Engine.Time.TimeScale = timeScale;
+
+        h.Shell.Reward(true);
+        Assert.Equal(afterwards, h.Engine.Time.TimeScale);
+        h.Engine.Time.TimeScale = 1;
+        h.Run(0.2f);
+
+        Assert.Equal(5, GlobalValues.GetInt(Keys.PembleLevel));
+        Assert.Equal(GlobalValues.CampaignScene, h.Scene);
+    }
+
     [Fact]
     public void Skipping_through_the_button_plays_the_ad_and_then_the_campaign_again_with_the_next_level()
     {
