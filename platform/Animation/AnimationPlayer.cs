@@ -181,10 +181,7 @@ public sealed class AnimationPlayer : Component
     /// <summary>Leaves the pose as it is and plays nothing.</summary>
     public void Stop() => current = null;
 
-    protected internal override void Awake()
-    {
-        boundTo = null; // a copy resolves its own objects
-    }
+    internal override void OnCopied() => boundTo = null; // a copy resolves its own objects
 
     protected internal override void OnEnable()
     {

@@ -96,7 +96,7 @@ public sealed class AudioSource : Component
         if (voice != 0) Backend?.SetVolume(voice, EffectiveVolume);
     }
 
-    protected internal override void Awake()
+    internal override void OnCopied()
     {
         // A copy of a playing source must not share its original's voice.
         voice = 0;

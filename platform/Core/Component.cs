@@ -53,6 +53,10 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Runs on a fresh copy, before it is attached: state tied to the original (voices, bodies, a press
+    /// in progress) must go now, not at Awake, because a copy under an inactive parent does not wake yet.</summary>
+    internal virtual void OnCopied() { }
+
     // ---- conveniences that game code uses everywhere ----
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -60,6 +60,7 @@ internal static class ObjectCloner
             var copy = (Component)memberwiseClone.Invoke(c, null)!;
             copy.gameObject = null;
             copy.awoken = copy.started = copy.enableState = copy.destroyed = copy.queuedForStart = false;
+            copy.OnCopied();
             map[c] = copy;
             pairs.Add((c, copy));
         }

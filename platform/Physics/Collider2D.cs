@@ -75,9 +75,9 @@ public abstract class Collider2D : Component
         return false;
     }
 
-    protected internal override void Awake()
+    internal override void OnCopied()
     {
-        // A copy made from a template starts without the original's fixtures.
+        // A copy starts without the original's fixtures.
         proxy = null;
     }
 

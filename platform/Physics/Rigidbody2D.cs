@@ -112,9 +112,9 @@ public sealed class Rigidbody2D : Component
         angularVelocity = b.AngularVelocity * MathX.Rad2Deg;
     }
 
-    protected internal override void Awake()
+    internal override void OnCopied()
     {
-        // A copy made from a template starts without the original's simulation state.
+        // A copy starts without the original's simulation state.
         proxy = null;
         pendingForce = pendingImpulse = Vector2.Zero;
         pendingTorque = pendingAngularImpulse = 0;

@@ -183,7 +183,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         if (pos != Content.AnchoredPosition) Content.AnchoredPosition = pos;
     }
 
-    protected internal override void Awake()
+    internal override void OnCopied()
     {
         // A copy starts at rest, whatever its original was doing.
         dragging = false;

@@ -50,12 +50,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
-    protected internal override void Awake()
-    {
-        // A copy of a control that was held when copied is not held itself.
-        pressed = hovered = tintApplied = false;
-        TargetGraphic ??= GetComponent<Graphic>();
-    }
+    // A copy of a control that was held when copied is not held itself.
+    internal override void OnCopied() => pressed = hovered = tintApplied = false;
+
+    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
     protected internal override void OnEnable() => ApplyState();
 

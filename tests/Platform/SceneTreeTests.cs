@@ -128,6 +128,35 @@ public class SceneTreeTests
     }
 
     [Fact]
+    public void A_copy_that_has_not_woken_yet_shares_no_live_state_with_its_original()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var backend = new SilentAudioBackend();
+        e.Audio = new AudioSystem(backend);
+        var crate = e.CreateObject("Crate");
+        var source = crate.AddComponent<AudioSource>();
+        source.Clip = AudioClip.Silence("hum", 5f);
+        source.Loop = true;
+        source.Play();
+        var body = crate.AddComponent<Rigidbody2D>();
+        var box = crate.AddComponent<BoxCollider2D>();
+        host.Step();
+        Assert.Same(body, box.AttachedRigidbody);
+
+        // Copied under a hidden shelf: the copy exists but has not woken.
+        var shelf = e.CreateObject("Shelf");
+        shelf.SetActive(false);
+        var copy = e.Instantiate(crate, shelf.Transform);
+        var copySource = copy.GetComponent<AudioSource>()!;
+        Assert.False(copySource.IsPlaying);
+        copySource.Volume = 0.2f;
+        copySource.Stop();
+        Assert.True(source.IsPlaying);
+        Assert.Null(copy.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+    }
+
+    [Fact]
     public void Unknown_scene_logs_and_stays_and_kept_objects_survive_loads()
     {
         using var host = new HeadlessHost();
