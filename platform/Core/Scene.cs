@@ -66,7 +66,16 @@ public sealed class SceneManager
         var name = pendingLoad;
         pendingLoad = null;
         var old = Active;
-        foreach (var root in old.roots.ToArray()) engine.DestroyImmediate(root);
+        // OnDestroy may create objects; they land in the scene being torn down and must go with it.
+        for (int pass = 0; old.roots.Count > 0; pass++)
+        {
+            if (pass == 16)
+            {
+                Log.Error($"Scene '{old.Name}' keeps creating objects while it is torn down; leaving {old.roots.Count} behind");
+                break;
+            }
+            foreach (var root in old.roots.ToArray()) engine.DestroyImmediate(root);
+        }
         old.roots.Clear();
         old.IsLoaded = false;
         Active = new Scene(name);

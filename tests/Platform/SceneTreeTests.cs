@@ -156,6 +156,35 @@ public class SceneTreeTests
         Assert.Null(copy.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
     }
 
+    sealed class LeavesDebris : Component
+    {
+        protected internal override void OnDestroy() => Engine.CreateObject("debris").AddComponent<Ticker>();
+    }
+
+    sealed class Ticker : Component
+    {
+        public static int Ticks;
+        protected internal override void Update() => Ticks++;
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_is_torn_down_go_with_it()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        e.Scenes.Register("One", s => e.CreateObject("crate").AddComponent<LeavesDebris>());
+        e.Scenes.Register("Two", s => e.CreateObject("in-two"));
+        e.Scenes.LoadNow("One");
+        host.Step();
+        e.Scenes.Load("Two");
+        host.Step();
+        var debris = Ticker.Ticks;
+        host.Step(3);
+        Assert.Equal(debris, Ticker.Ticks);
+        Assert.Null(e.Find("debris"));
+        Assert.Equal(new[] { "in-two" }, e.Scenes.Active.Roots.Select(r => r.Name));
+    }
+
     [Fact]
     public void Unknown_scene_logs_and_stays_and_kept_objects_survive_loads()
     {
