@@ -162,4 +162,88 @@ public class FindWordGameTests
         Assert.Equal(0, game.Main.wordIndex);
         Assert.Equal("E", game.CellLabel(0, 4).Value);
     }
+
+    /// <summary>
+    /// The ad-backed hint: the first letter is free; each further letter costs one rewarded ad. An ad that is not
+    /// available, or closed before its countdown ends, changes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(AdAvailability.Ready, true, " The Word at 2 place is : A", 2)]
+    [InlineData(AdAvailability.Interstitial, true, " The Word at 2 place is : A", 2)]
+    [InlineData(AdAvailability.Ready, false, " The Word Starts With : T", 1)]
+    [InlineData(AdAvailability.None, false, "AD Not Available", 1)]
+    public void The_ad_backed_hint_gives_the_first_letter_free_then_a_letter_per_rewarded_ad(
+        AdAvailability ads, bool watchToTheEnd, string message, int given)
+    {
+        using var game = new FindWordGame();
+        game.Answer("table");
+        var service = (SimulatedAdService)game.Engine.Services.Ads;
+        service.Mode = ads;
+        var letter = game.Main.NewHint_Btn!.GameObject;
+
+        game.Press(letter);
+        Assert.Equal(" The Word Starts With : T", game.Toast);
+        Assert.Equal(1, game.Main.New_Hint_For_Text);
+        Assert.Empty(service.Requests.FindAll(r => r != "init"));
+
+        game.Press(letter);
+        if (ads != AdAvailability.None)
+        {
+            Assert.NotNull(service.Current);
+            game.Host.Run(watchToTheEnd ? service.CountdownSeconds + 0.2f : 1f);
+            service.Current!.Close();
+            game.Host.Run(0.1f);
+        }
+
+        Assert.Equal(message, game.Toast);
+        Assert.Equal(given, game.Main.New_Hint_For_Text);
+        var a = game.Key('a').GetComponent<Image>()!.Color;
+        Assert.Equal(given == 2, a == game.Main.blue);
+    }
+
+    /// <summary>
+    /// A key tinted blue by a rewarded letter shows its true state once an attempt colours it: a letter found in
+    /// another place reads yellow, not yellow under a blue tint (which looks green).
+    /// </summary>
+    [Theory]
+    [InlineData("about", 'a', 'Y')]
+    [InlineData("sable", 'a', 'G')]
+    [InlineData("about", 't', 'Y')]
+    public void A_key_revealed_by_a_rewarded_ad_shows_its_state_after_an_attempt(string attempt, char letter, char state)
+    {
+        using var game = new FindWordGame();
+        game.Answer("table");
+        game.Main.New_Hint();
+        game.Main.rewarded(true);
+        game.Main.rewardedEvent(true);
+        Assert.Equal(game.Main.blue, game.Key('a').GetComponent<Image>()!.Color);
+
+        game.Attempt(attempt);
+
+        Assert.Equal(state, game.KeyState(letter));
+        Assert.Equal(Color.White, game.Key(letter).GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void Six_wrong_attempts_lose_show_the_answer_and_keep_the_streak()
+    {
+        using var game = new FindWordGame(store => store.SetInt("Win val", 3));
+        GlobalValues.Current_Streak = 2;
+        game.Answer("iron");
+
+        foreach (var w in new[] { "rake", "blue", "lamp", "scar", "echo" }) game.Attempt(w);
+        Assert.True(game.Main.keyboard.GameObject.ActiveSelf);
+        game.Attempt("flap");
+
+        Assert.Equal("The word was iron", Toast.instance!.message);
+        Assert.True(game.Main.Effects!.isGameOver);
+        Assert.False(game.Main.keyboard.GameObject.ActiveSelf);
+        Assert.Equal(2, GlobalValues.Current_Streak);
+        Assert.Equal(3, game.Engine.Store.GetInt("Win val", 0));
+        Assert.Equal(0, game.Engine.Store.GetInt("Win Streak", 0));
+        // Nothing more can be typed or taken back.
+        game.Host.Type("e");
+        game.Host.Key(Key.Backspace);
+        Assert.Equal("FLAP", game.CellLabel(5, 0).Value + game.CellLabel(5, 1).Value + game.CellLabel(5, 2).Value + game.CellLabel(5, 3).Value);
+    }
 }

@@ -589,9 +589,12 @@ public sealed class Main : Component
 
     static bool Shows(GameObject key, Sprite? sprite) => sprite != null && key.GetComponent<Image>()?.Sprite == sprite;
 
+    // The sprite carries the key's state; a blue tint left by a rewarded letter would turn yellow into green.
     static void SetKeySprite(GameObject key, Sprite? sprite)
     {
-        if (key.GetComponent<Image>() is { } image) image.Sprite = sprite;
+        if (key.GetComponent<Image>() is not { } image) return;
+        image.Sprite = sprite;
+        image.Color = Color.White;
     }
 
     void PaintKey(GameObject key)
