@@ -246,4 +246,32 @@ public class FindWordGameTests
         game.Host.Key(Key.Backspace);
         Assert.Equal("FLAP", game.CellLabel(5, 0).Value + game.CellLabel(5, 1).Value + game.CellLabel(5, 2).Value + game.CellLabel(5, 3).Value);
     }
+
+    [Fact]
+    public void Escape_closes_the_statistics_then_leaves_for_home_but_not_while_an_ad_plays()
+    {
+        using var game = new FindWordGame();
+        game.Engine.Scenes.Register("Home", _ => game.Engine.CreateObject("HomeStandIn"));
+        game.Answer("table");
+
+        game.Press(game.Main.Stats_Btn.GameObject);
+        Assert.True(game.Main.Stats_Pnl.ActiveSelf);
+        game.Host.Key(Key.Escape);
+        Assert.False(game.Main.Stats_Pnl.ActiveSelf);
+        Assert.Equal("Find Word", game.Engine.Scenes.ActiveName);
+
+        game.Main.New_Hint();
+        game.Press(game.Main.NewHint_Btn!.GameObject);
+        game.Host.Key(Key.Escape);
+        game.Host.Step();
+        Assert.Equal("Find Word", game.Engine.Scenes.ActiveName);
+        game.Host.Run(((SimulatedAdService)game.Engine.Services.Ads).CountdownSeconds + 0.2f);
+        ((SimulatedAdService)game.Engine.Services.Ads).Current!.Close();
+        game.Host.Run(0.1f);
+        Assert.Equal(2, game.Main.New_Hint_For_Text);
+
+        game.Host.Key(Key.Escape);
+        game.Host.Step();
+        Assert.Equal("Home", game.Engine.Scenes.ActiveName);
+    }
 }

@@ -56,6 +56,7 @@ public sealed class Main : Component
     public float cellSizeFour = 160f, cellSizeFive = 150f, cellSpacing = 16f;
 
     Database? database;
+    bool adShowing;
 
     // ---- start ----
 
@@ -124,6 +125,13 @@ public sealed class Main : Component
         if (NewHint_Btn != null) NewHint_Btn.Interactable = !gameended && New_Hint_For_Text < Letters;
         if (Fill_Btn != null) Fill_Btn.Interactable = !gameended && KbHint == Letters && !RowFull && !NoRowLeft;
         ReadPhysicalKeyboard();
+        // Escape, the desktop's back key: closes the statistics, else leaves like the back control. Not while an ad
+        // is on screen, whose reward still has to come back to this game.
+        if (Engine.Events.BackPressed && !adShowing)
+        {
+            if (Stats_Pnl.ActiveSelf) closepanel(Stats_Pnl);
+            else back();
+        }
     }
 
     // Letters, Backspace and Enter from the physical keyboard press the same controls a click would.
@@ -464,9 +472,19 @@ public sealed class Main : Component
     void RequestRewardedAd(Action<bool> completion)
     {
         var ads = Engine.Services.Ads;
-        if (ads.IsRewardedVideoReady) ads.ShowRewardedVideo(completion);
-        else if (ads.IsRewardedInterstitialReady) ads.ShowRewardedInterstitial(completion);
-        else FindWordToast.Show("AD Not Available", 1.5f);
+        if (!ads.IsRewardedVideoReady && !ads.IsRewardedInterstitialReady)
+        {
+            FindWordToast.Show("AD Not Available", 1.5f);
+            return;
+        }
+        adShowing = true;
+        Action<bool> done = isdone =>
+        {
+            adShowing = false;
+            if (!IsDestroyed) completion(isdone);
+        };
+        if (ads.IsRewardedVideoReady) ads.ShowRewardedVideo(done);
+        else ads.ShowRewardedInterstitial(done);
     }
 
     public void rewarded(bool isdone)
