@@ -92,7 +92,20 @@ public sealed class RoutineRunner
             if (r.AtEndOfFrame != endOfFrame) continue;
             if (r.ResumeFrame > engine.Time.FrameCount) continue;
             if (r.WaitingFor != null) { if (!r.WaitingFor.Finished) continue; r.WaitingFor = null; }
-            if (r.Waiting != null) { if (r.Waiting.KeepWaiting(engine.Time)) continue; r.Waiting = null; }
+            if (r.Waiting != null)
+            {
+                bool keep;
+                try { keep = r.Waiting.KeepWaiting(engine.Time); }
+                catch (Exception e)
+                {
+                    // A failing condition would fail again every frame: it ends its routine, like a failing step.
+                    r.Finished = true;
+                    engine.ReportException(r.Owner, "routine's wait condition", e);
+                    continue;
+                }
+                if (keep) continue;
+                r.Waiting = null;
+            }
             Advance(r);
         }
         running.RemoveAll(static r => r.Finished);

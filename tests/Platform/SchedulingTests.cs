@@ -20,6 +20,19 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_under_the_policy_and_the_frame_goes_on()
+    {
+        using var host = new HeadlessHost(fatalExceptions: false) { FrameTime = 0.1f };
+        var t = host.Engine.CreateObject("t").AddComponent<Timers>();
+        int[]? missing = null;
+        t.StartRoutine(t.CondWait(() => missing![0] > 0));
+        t.StartRoutine(t.GameWait());
+        host.Step(12);
+        Assert.Equal(new[] { "game" }, t.Steps);
+        Assert.Equal(1, host.LogLines.Count(l => l.level == LogLevel.Error && l.message.Contains("routine")));
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_scheduled_calls_and_game_waits_but_not_real_time_waits()
     {
         using var host = new HeadlessHost { FrameTime = 0.1f };
