@@ -55,7 +55,7 @@ def sort_place(kind, pos, size, rot=0.0, kids=None):
 def sorting_level(number, bg, scenery, place_groups, items):
     """place_groups: [(group name, [place node])]; items: [(kind, sprite, pos, size, tilt)]."""
     markers = [node(kind, size=(10, 10)) for kind, _, _, _, _ in items]
-    draggables = [node(kind, pos, (size, size),
+    draggables = [node(kind, pos, (size + 15, size + 15),
                        [image("Items/" + sprite, aspect=True), {"type": "CanvasGroup"},
                         # Only the picture itself is caught: a placed pencil must not hide the place beside it.
                         {"type": "DragSorting", "isTrancsperancy": True}],
@@ -90,7 +90,7 @@ def wardrobe():
     items = [("shoe", "boot", (-400, -600), 150, 10), ("top", "tshirt", (-200, -610), 150, -8),
              ("hat", "cap", (0, -590), 150, 12), ("top", "dress", (200, -605), 150, -14),
              ("shoe", "sneaker", (400, -600), 150, 7), ("hat", "top_hat", (-300, -800), 150, -10),
-             ("shoe", "sandal", (-100, -790), 150, 15), ("top", "blouse", (100, -810), 150, -6),
+             ("shoe", "ballet_shoes", (-100, -790), 150, 15), ("top", "blouse", (100, -810), 150, -6),
              ("hat", "sun_hat", (300, -795), 150, 9)]
     return sorting_level(4, "#FFF1D6", scenery, [("Hats", hats), ("Clothes", tops), ("Shoes", shoes)], items)
 
@@ -131,15 +131,16 @@ def desk_tidy():
         decor("DeskTop", (0, -190), (980, 50), "UI/white_rounded", "#B07440", sliced=True),
         decor("LegLeft", (-440, -330), (44, 230), "UI/white_rounded", "#B07440", sliced=True),
         decor("LegRight", (440, -330), (44, 230), "UI/white_rounded", "#B07440", sliced=True),
-        decor("Cup", (-260, -90), (170, 190), "UI/pen_cup"),
+        decor("PenTray", (-250, -150), (480, 70), "UI/white_rounded", "#62B8F0", sliced=True),
         decor("Lamp", (330, -40), (220, 220), "Items/lantern"),
         tray(),
     ]
-    # Notes pinned on the cork board, books standing on the wall shelf, pens fanned out in the cup.
+    # Notes pinned on the cork board, books standing on the wall shelf, pens in their tray.
     notes = [sort_place("note", pos, 150, rot, kids=[decor("Pin", (0, 62), (44, 44), "Items/pushpin")])
              for pos, rot in (((-350, 470), -8), ((-220, 380), 5), ((-100, 480), 10))]
     books = [sort_place("book", (x, 350), 160, kids=[spot(160)]) for x in (150, 270, 390)]
-    pens = [sort_place("pen", (x, 20), 150, rot) for x, rot in ((-320, 18), (-260, 0), (-200, -18))]
+    # Pens lie side by side in a tray, far enough apart that a pen in place never hides the next place.
+    pens = [sort_place("pen", (x, -95), 150, kids=[spot(150)]) for x in (-400, -250, -100)]
     items = [("pen", "pencil", (-400, -600), 150, 20), ("book", "book_red", (-200, -600), 150, -8),
              ("note", "memo", (0, -590), 150, 12), ("pen", "crayon", (200, -605), 150, -18),
              ("book", "notebook", (400, -600), 150, 7), ("note", "index_card", (-300, -800), 150, -10),
@@ -161,7 +162,7 @@ def container_level(number, bg, scenery, containers, items):
     for kind, *_ in items:
         kinds[kind] = kinds.get(kind, 0) + 1
     assert len(kinds) == len(containers) and all(n == 4 for n in kinds.values()), f"level {number}: 4 per container"
-    draggables = [node(kind, pos, (size, size),
+    draggables = [node(kind, pos, (size + 15, size + 15),
                        [image("Items/" + sprite, aspect=True), {"type": "CanvasGroup"}, {"type": CONTAINER_ITEM}],
                        rot=tilt) for kind, sprite, pos, size, tilt in items]
     return root(number, bg, [
