@@ -107,6 +107,26 @@ public class SortingTests
         Assert.Equal(1, c.Objcount);
     }
 
+    [Fact]
+    public void After_the_last_right_drop_completes_the_level_placed_items_no_longer_lift()
+    {
+        using var h = new CampaignHarness(Wardrobe);
+        var c = h.Controller;
+        h.PlayThrough();
+        Assert.False(c.islvlPlaying);
+        Assert.Equal(9, c.Objcount);
+        var items = h.All<DragSorting>();
+        Assert.All(items, i => Assert.False(i.isdragging));
+
+        var hat = items[0];
+        var rest = hat.Transform.Position;
+        h.Carry(hat, h.ScreenOf(hat) + new Vector2(0, -200));
+        Assert.Equal(DragSorting.PlacedName, hat.Name);
+        Assert.Equal(rest, hat.Transform.Position);
+        Assert.Equal(9, c.Taken.Count);
+        Assert.Equal(9, c.Objcount);
+    }
+
     [Theory]
     [InlineData(-2000f, 0f)]
     [InlineData(2000f, 0f)]
