@@ -392,7 +392,7 @@ public sealed partial class EventSystem
 
     static bool HasHandler<T>(GameObject go) where T : class
     {
-        if (!go.ActiveInHierarchy) return false;
+        if (!go.ActiveInHierarchy || Leaving(go)) return false;
         var cs = go.Components;
         for (int i = 0; i < cs.Count; i++)
             if (cs[i] is T && cs[i].IsActiveAndEnabled) return true;
@@ -402,7 +402,7 @@ public sealed partial class EventSystem
     /// <summary>Runs the handler on every active, enabled component of <paramref name="go"/> that has it.</summary>
     bool Execute<T>(GameObject go, PointerEventData d, Handler<T> h) where T : class
     {
-        if (!go.ActiveInHierarchy) return false;
+        if (!go.ActiveInHierarchy || Leaving(go)) return false;
         bool any = false;
         var cs = go.Components;
         for (int i = 0; i < cs.Count; i++)
@@ -414,6 +414,15 @@ public sealed partial class EventSystem
             catch (Exception ex) when (ex is not ComponentException) { engine.ReportException(c, h.Name, ex); }
         }
         return any;
+    }
+
+    /// <summary>Destroyed during this frame (itself or an ancestor): it stays until the frame ends, but a second tap
+    /// queued in the same frame must not run its handlers again (a coin collected twice).</summary>
+    static bool Leaving(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (!t.GameObject.IsAlive) return true;
+        return false;
     }
 
     GameObject? ExecuteHierarchy<T>(GameObject? go, PointerEventData d, Handler<T> h) where T : class

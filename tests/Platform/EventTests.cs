@@ -436,6 +436,35 @@ public class EventTests
         Assert.False(btn.IsPressed);
     }
 
+    sealed class TakeOnClick : Component
+    {
+        public int Taken;
+        public void Take() { Taken++; Destroy(GameObject); }
+    }
+
+    [Fact]
+    public void An_object_destroyed_by_its_click_takes_no_second_click_in_the_same_frame()
+    {
+        using var f = new UIFixture();
+        var parent = f.Box("shelf", w: 600, h: 600, image: false);
+        var coin = f.Box("coin", parent);
+        var take = coin.AddComponent<TakeOnClick>();
+        coin.AddComponent<Button>().OnClick.Add(take.Take);
+        var child = f.Box("sparkle", coin, w: 100, h: 100);
+        var taker = child.AddComponent<TakeOnClick>();
+        child.AddComponent<Button>().OnClick.Add(taker.Take);
+        f.Host.Step();
+        var p = f.Host.ScreenPointOf(coin);
+        for (int i = 0; i < 2; i++)
+        {
+            f.Host.PointerDown(p, step: false);
+            f.Host.PointerUp(p, step: false);
+        }
+        f.Host.Step();
+        // The first tap takes the sparkle; the second finds it already gone and reaches the coin, as it would next frame.
+        Assert.Equal((1, 1), (taker.Taken, take.Taken));
+    }
+
     sealed class ClickCounter : Component
     {
         public int Clicks;
