@@ -235,7 +235,7 @@ public sealed class Home : Component
         bool storeApp = false;
         foreach (var p in AppSettings.StorePackages)
             if (checkPackageAppIsPresent(p)) { storeApp = true; break; }
-        Engine.Services.Links.Open(storeApp
+        Sharing.OpenLink(Engine, storeApp
             ? AppSettings.StoreAppLink + AppSettings.ApplicationId
             : AppSettings.StoreWebSite + AppSettings.StoreWebDetails + AppSettings.ApplicationId);
     }
@@ -243,10 +243,11 @@ public sealed class Home : Component
     public void likeGame()
     {
         Click();
-        Engine.Services.Links.Open(checkPackageAppIsPresent(AppSettings.SocialPackage)
+        Sharing.OpenLink(Engine, checkPackageAppIsPresent(AppSettings.SocialPackage)
             ? AppSettings.SocialAppLink + AppSettings.SocialPageId
             : AppSettings.SocialWebPage);
     }
+
 
     public bool checkPackageAppIsPresent(string package)
     {

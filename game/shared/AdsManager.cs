@@ -47,7 +47,7 @@ public sealed class AdsManager : Component
         SoundsManager.controller?.click();
         if (Ad_Icon != null) Ad_Icon.Transform.TweenPunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.5f);
         var urls = GlobalValues.appUrls;
-        if (urls != null && ad < urls.Count) Engine.Services.Links.Open(StoreAppLink + urls[ad]);
+        if (urls != null && ad < urls.Count) Sharing.OpenLink(Engine, StoreAppLink + urls[ad]);
         ad = Wrap(ad + 1);
         GlobalValues.SetInt(Keys.Ads, ad);
         ShowIcon();

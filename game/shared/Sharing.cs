@@ -35,6 +35,19 @@ public sealed class Sharing : Component
 
     string DataFolder => Engine.Services.DataFolder;
 
+    public const string LinkNotOpened = "Couldn't open the page: its address is on your clipboard";
+
+    /// <summary>
+    /// Opens a store or social page. A desktop with nothing to open it would show no sign of the press, so the
+    /// address goes on the clipboard and a toast says so.
+    /// </summary>
+    public static void OpenLink(Engine engine, string url)
+    {
+        if (engine.Services.Links.Open(url)) return;
+        engine.Services.Clipboard.SetText(url);
+        Toast.Show(LinkNotOpened, 2);
+    }
+
     /// <summary>Shares <paramref name="texture"/> (or, without one, a capture of the screen) with the invitation text.</summary>
     public void ShareScreenshotWithText(Texture? texture, bool isFB)
     {

@@ -183,6 +183,26 @@ public class HomeTests
         Assert.Equal(new[] { expected }, links.Opened);
     }
 
+    [Theory]
+    [InlineData("RateBtn", "https://play.google.com/store/apps/details?id=com.neatnook.game")]
+    [InlineData("LikeBtn", "https://www.facebook.com/neatnookgame")]
+    [InlineData("AdTile", "market://details?id=com.neatnook.friends.gardenplots")]
+    public void A_link_the_desktop_cannot_open_goes_on_the_clipboard_with_a_toast(string button, string expected)
+    {
+        using var h = new HomeHarness();
+        h.Engine.Services.Links = new NoOpener();
+        var clipboard = (RecordingClipboard)h.Engine.Services.Clipboard;
+        h.OpenHome();
+        h.Tap(button);
+        Assert.Equal(expected, clipboard.Text);
+        Assert.Equal(Sharing.LinkNotOpened, Toast.instance!.message);
+    }
+
+    sealed class NoOpener : ILinkOpener
+    {
+        public bool Open(string url) => false;
+    }
+
     [Fact]
     public void A_failing_package_query_counts_as_not_installed()
     {
