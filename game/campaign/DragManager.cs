@@ -11,7 +11,7 @@ namespace NeatNook.Game.Campaign;
 /// place, child g of the level's reference layout, g being its group) shows while it is dragged.
 /// </summary>
 public sealed class DragManager : Component,
-    IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
     public bool isrotaion = true;
     public bool isTrancsperancy;
@@ -87,6 +87,26 @@ public sealed class DragManager : Component,
     {
         if (SeqPlaced || !Live) return;
         ShowReference(false);
+    }
+
+    /// <summary>
+    /// A drop on this item, lying where a wrong drop left it, was aimed at what lies beneath: it goes on to the
+    /// place under the pointer, so that an item left on a place never keeps that place's own item out.
+    /// </summary>
+    public void OnDrop(PointerEventData eventData)
+    {
+        var groups = controller?.ChildReference;
+        if (groups == null || eventData.PointerDrag == null || eventData.PointerDrag == GameObject) return;
+        for (int g = groups.ChildCount - 1; g >= 0; g--)
+        {
+            var group = groups.GetChild(g);
+            for (int i = group.ChildCount - 1; i >= 0; i--)
+            {
+                var child = group.GetChild(i).GameObject;
+                if (!child.ActiveInHierarchy || child.RectTransform?.ContainsScreenPoint(eventData.Position) != true) continue;
+                if (child.GetComponent<Dropitem>() is { } place) { place.OnDrop(eventData); return; }
+            }
+        }
     }
 
     /// <summary>A placed item that is picked up again stops counting.</summary>

@@ -58,7 +58,7 @@ public sealed class TutorialDrag : Component,
 
     public void OnDrop(PointerEventData eventData)
     {
-        if (isDragable) return;
+        if (isDragable) { PassOnDrop(eventData); return; }
         var item = eventData.PointerDrag;
         if (item == null || item.Name != Name) return;
         var drag = item.GetComponent<TutorialDrag>();
@@ -68,6 +68,22 @@ public sealed class TutorialDrag : Component,
         Curobj = item;
         item.Transform.TweenMove(Transform.Position, 0.3f).SetEase(Ease.Spring).OnComplete(drag.UpdateObjects);
         item.Transform.EulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// An item left lying in another item's slot must not keep that slot's own item out: a drop on it goes on to
+    /// the slot of the drawer under the pointer.
+    /// </summary>
+    void PassOnDrop(PointerEventData eventData)
+    {
+        var drawer = LeftPuzzleTutorial.instance?.Drawer;
+        if (drawer == null || eventData.PointerDrag == null || eventData.PointerDrag == GameObject) return;
+        for (int i = drawer.ChildCount - 1; i >= 0; i--)
+        {
+            var child = drawer.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy || child.RectTransform?.ContainsScreenPoint(eventData.Position) != true) continue;
+            if (child.GetComponent<TutorialDrag>() is { isDragable: false } slot) { slot.OnDrop(eventData); return; }
+        }
     }
 
     /// <summary>The placed item joins the drawer and counts.</summary>

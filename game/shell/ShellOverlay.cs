@@ -27,6 +27,8 @@ public static class ShellOverlay
         var root = Ui.Canvas(engine, "TransitionCanvas", SortOrder);
         var te = new TransitionEffect();
 
+        // The cue picture goes first: the result panel that follows the last cue is drawn over it.
+        BuildProgressCue(engine, root.Transform, te);
         var panel = Ui.Stretch(engine, "TransitionPanel", root.Transform);
         te.TransitionPanel = panel.Transform;
         BuildInLevelLayer(engine, panel.Transform, te);
@@ -34,7 +36,6 @@ public static class ShellOverlay
         BuildTimeOutPanel(engine, panel.Transform, te);
         BuildChallengeBanner(engine, panel.Transform, te);
         BuildRatingPanel(engine, panel.Transform, te);
-        BuildProgressCue(engine, root.Transform, te);
 
         root.AddComponent(te);
         te.SetProperties();

@@ -69,6 +69,23 @@ public class PlacingTests
         Assert.Equal(0, h.Controller.Objcount);
     }
 
+    [Theory]
+    [InlineData(Bathroom, "lipstick", "comb")]
+    [InlineData(Tower, "2", "0")]
+    public void A_place_with_a_wrong_item_left_lying_on_it_still_takes_its_own_item(int level, string wrong, string right)
+    {
+        using var h = new CampaignHarness(level);
+        var place = h.Place(right);
+        h.DragOnto(h.Item(wrong), place);
+        Assert.Empty(h.Controller.Taken);
+        Assert.True(Vector2.Distance(h.ScreenOf(h.Item(wrong)), h.ScreenOf(place)) < 1f, "the wrong item lies on the place");
+
+        h.DragOnto(h.Item(right), place);
+        Assert.Equal(new[] { right }, h.Controller.Taken);
+        Assert.Equal(1, h.Controller.Objcount);
+        Assert.True(Vector2.Distance(h.ScreenOf(h.Item(right)), h.ScreenOf(place)) < 1f);
+    }
+
     [Fact]
     public void A_tap_on_a_placed_item_stops_it_counting_until_it_is_dropped_on_its_place_again()
     {

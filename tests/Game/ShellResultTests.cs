@@ -80,6 +80,33 @@ public class ShellResultTests
     }
 
     [Fact]
+    public void The_finished_cue_picture_of_the_last_step_is_drawn_beneath_the_result_panel()
+    {
+        using var h = new ShellHarness(Campaign);
+        // The last placement plays the finished cue and ends the game in the same frame, so both are on screen.
+        h.Shell.PlayProgressSound(1, 1);
+        h.EndGame(lost: false);
+        var order = DrawOrder(h.Shell.Transform);
+        int cue = order.IndexOf(h.Shell.progressText.Transform);
+        Assert.True(cue >= 0);
+        Assert.True(cue < order.IndexOf(h.Shell.CompletionPnl), "beneath the backdrop");
+        Assert.True(cue < order.IndexOf(h.Shell.LevelObj.Transform), "beneath the title banner");
+    }
+
+    /// <summary>Everything under a canvas in the order it is drawn: depth first, siblings in order.</summary>
+    static List<Transform> DrawOrder(Transform root)
+    {
+        var order = new List<Transform>();
+        void Walk(Transform t)
+        {
+            order.Add(t);
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(root);
+        return order;
+    }
+
+    [Fact]
     public void Every_result_counts_towards_the_rating_check_and_the_stored_result_total()
     {
         using var h = new ShellHarness(Mini);

@@ -100,6 +100,23 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_slot_with_another_item_left_lying_in_it_still_takes_its_own_item()
+    {
+        using var h = new CampaignHarness(tutorialDone: false, settle: false);
+        OpenDrawer(h);
+        var slot = Place("scissors");
+        var pencil = Item("pencil");
+        var scissors = Item("scissors");
+        h.DragOnto(pencil, slot);
+        Assert.Equal(0, Guide.Objcount);
+
+        h.DragOnto(scissors, slot);
+        Assert.Equal(1, Guide.Objcount);
+        Assert.False(scissors.isDragable);
+        Assert.True(pencil.isDragable, "the pencil is still to be put away");
+    }
+
+    [Fact]
     public void Three_items_finish_the_tutorial_and_the_first_level_follows_three_seconds_later()
     {
         using var h = new CampaignHarness(tutorialDone: false, settle: false);
