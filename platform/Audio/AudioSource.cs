@@ -52,10 +52,12 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime => voice != 0 && Backend is { } b ? b.GetTime(voice) : 0f;
 
+    /// <summary>Restarts the clip. A source that is not active and enabled (a hidden panel's, a template's) plays
+    /// nothing: its OnDisable has already run, so nothing would ever stop a voice started now.</summary>
     public void Play()
     {
         var b = Backend;
-        if (b == null) return;
+        if (b == null || !IsActiveAndEnabled) return;
         if (voice != 0) b.Stop(voice);
         voice = 0;
         paused = false;
@@ -66,7 +68,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once on a voice of its own, over whatever this source plays.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot == null) return;
+        if (oneShot == null || !IsActiveAndEnabled) return;
         Backend?.Play(oneShot, mute ? 0f : Math.Clamp(volume * volumeScale, 0f, 1f), false);
     }
 

@@ -97,6 +97,32 @@ public class AudioTests
         Assert.True(src.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("hidden object")]
+    [InlineData("switched-off source")]
+    [InlineData("template")]
+    public void A_source_that_is_not_active_plays_nothing(string where)
+    {
+        var (host, src, backend) = Setup(1f, loop: true);
+        using var _h = host;
+        var e = host.Engine;
+        switch (where)
+        {
+            case "hidden object": src.GameObject.SetActive(false); break;
+            case "switched-off source": src.Enabled = false; break;
+            default:
+                var template = e.CreateTemplate("Jingle");
+                src = template.AddComponent<AudioSource>();
+                src.Clip = AudioClip.Silence("tone", 1f);
+                src.Loop = true;
+                break;
+        }
+        src.Play();
+        src.PlayOneShot(AudioClip.Silence("pop", 1f));
+        Assert.False(src.IsPlaying);
+        Assert.Equal(0, backend.VoiceCount);
+    }
+
     [Fact]
     public void Paused_source_holds_its_place()
     {
