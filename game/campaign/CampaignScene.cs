@@ -41,7 +41,7 @@ public static class CampaignScene
         // Progress bar: rests just below the top edge, starts above it.
         var barRefPos = Ui.Rect(engine, "BarRefPos", canvas, new Vector2(0, 830), new Vector2(620, 84));
         var progressbar = Ui.Rect(engine, "Progressbar", canvas, new Vector2(0, 1100), new Vector2(620, 84));
-        Ui.Image(progressbar, "UI/progress_back", hits: false);
+        Ui.Image(progressbar, "UI/progress_back", hits: false).Type = ImageType.Sliced;
         var slider = Ui.Rect(engine, "progressSlider", progressbar.Transform, Vector2.Zero, new Vector2(600, 64));
         var fill = Ui.Image(slider, "UI/progress_fill", hits: false);
         fill.Type = ImageType.Filled;

@@ -292,6 +292,10 @@ public sealed unsafe class SceneRenderer
         switch (img.Type)
         {
             case ImageType.Sliced when sp.HasBorder: DrawSliced(sp, xf, r, c); break;
+            // A bar of a sliced sprite keeps its rounded ends at every fill: the frame is laid over the filled part.
+            case ImageType.Filled when sp.HasBorder && img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical:
+                if (FilledPart(img, r) is { } part) DrawSliced(sp, xf, part, c);
+                break;
             case ImageType.Filled: DrawFilled(img, xf, r, uv.X, uv.Y, uv.Z, uv.W, c); break;
             case ImageType.Tiled: DrawTiled(sp, xf, r, c); break;
             default: Quad(xf, r.XMin, r.YMin, r.XMax, r.YMax, uv.X, uv.Y, uv.Z, uv.W, c); break;
@@ -350,6 +354,20 @@ public sealed unsafe class SceneRenderer
                 float u1 = uv.X + (uv.Z - uv.X) * (x1 - x0) / tw, v1 = uv.Y + (uv.W - uv.Y) * (y1 - y0) / th;
                 Quad(xf, x0, y0, x1, y1, uv.X, uv.Y, u1, v1, c);
             }
+    }
+
+    /// <summary>The part of a linearly filled image's rectangle that its fill amount covers; null when empty.</summary>
+    static Rect? FilledPart(Image img, Rect r)
+    {
+        float f = MathX.Clamp01(img.FillAmount);
+        if (f <= 0) return null;
+        if (img.FillMethod == FillMethod.Horizontal)
+        {
+            float w = r.Width * f;
+            return new Rect(img.FillOrigin == 1 ? r.XMax - w : r.XMin, r.YMin, w, r.Height);
+        }
+        float h = r.Height * f;
+        return new Rect(r.XMin, img.FillOrigin == 1 ? r.YMax - h : r.YMin, r.Width, h);
     }
 
     void DrawFilled(Image img, Xf xf, Rect r, float u0, float v0, float u1, float v1, SDL_FColor c)
