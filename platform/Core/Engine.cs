@@ -171,6 +171,9 @@ public sealed partial class Engine
         go.IsDestroying = true;
         for (int i = go.Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(go.Transform.GetChild(i).GameObject);
         foreach (var c in go.Components.ToArray()) Lifecycle.Destroy(c);
+        // Its components are gone already (no disable callbacks left to run), but whatever still holds the object
+        // must not wake anything on it or under it.
+        go.MarkInactiveForDestroy();
         OnObjectDestroyed(go);
         if (go.Transform.Parent == null) Scenes.RemoveRoot(go);
         go.Transform.DetachForDestroy();

@@ -79,6 +79,8 @@ public sealed class GameObject
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActive();
     }
 
+    internal void MarkInactiveForDestroy() => activeInHierarchy = false;
+
     internal void OnRectChanged() => layoutVersion++;
 
     // ---- components ----

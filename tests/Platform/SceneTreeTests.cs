@@ -185,6 +185,29 @@ public class SceneTreeTests
         Assert.Equal(new[] { "in-two" }, e.Scenes.Active.Roots.Select(r => r.Name));
     }
 
+    sealed class Counter : Component
+    {
+        public int Ticks;
+        protected internal override void Update() => Ticks++;
+    }
+
+    [Fact]
+    public void A_kept_reference_to_a_destroyed_object_cannot_bring_anything_back_to_life()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var panel = e.CreateObject("Panel");
+        var slot = e.CreateObject("Slot", panel.Transform);
+        e.Destroy(panel);
+        host.Step();
+        Assert.False(slot.ActiveInHierarchy);
+        var spark = e.CreateObject("Spark", slot.Transform).AddComponent<Counter>();
+        var late = panel.AddComponent<Counter>();
+        var copy = e.Instantiate(e.CreateObject("Star"), slot.Transform).AddComponent<Counter>();
+        host.Step(3);
+        Assert.Equal((0, 0, 0), (spark.Ticks, late.Ticks, copy.Ticks));
+    }
+
     [Fact]
     public void Unknown_scene_logs_and_stays_and_kept_objects_survive_loads()
     {
