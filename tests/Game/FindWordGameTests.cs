@@ -248,7 +248,7 @@ public class FindWordGameTests
     }
 
     [Fact]
-    public void Escape_closes_the_statistics_then_leaves_for_home_but_not_while_an_ad_plays()
+    public void Escape_closes_the_statistics_then_leaves_for_home_and_no_key_counts_while_an_ad_plays()
     {
         using var game = new FindWordGame();
         game.Engine.Scenes.Register("Home", _ => game.Engine.CreateObject("HomeStandIn"));
@@ -265,6 +265,10 @@ public class FindWordGameTests
         game.Host.Key(Key.Escape);
         game.Host.Step();
         Assert.Equal("Find Word", game.Engine.Scenes.ActiveName);
+        // Keys typed while the ad covers the board do not reach it either.
+        game.Host.Type("ab");
+        game.Host.Key(Key.Backspace);
+        Assert.Equal(0, game.Main.letterIndex);
         game.Host.Run(((SimulatedAdService)game.Engine.Services.Ads).CountdownSeconds + 0.2f);
         ((SimulatedAdService)game.Engine.Services.Ads).Current!.Close();
         game.Host.Run(0.1f);

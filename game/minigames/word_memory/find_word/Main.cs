@@ -137,7 +137,7 @@ public sealed class Main : Component
     // Letters, Backspace and Enter from the physical keyboard press the same controls a click would.
     void ReadPhysicalKeyboard()
     {
-        if (!keyboard.GameObject.ActiveInHierarchy || Stats_Pnl.ActiveSelf || !TransitionEffect.IsGameStart) return;
+        if (!keyboard.GameObject.ActiveInHierarchy || Stats_Pnl.ActiveSelf || !TransitionEffect.IsGameStart || adShowing) return;
         var events = Engine.Events;
         var typed = events.TextThisFrame;
         for (int i = 0; i < typed.Length; i++)
