@@ -110,6 +110,14 @@ public sealed class SceneManager
         persistent.Add(root);
     }
 
+    internal bool IsKept(GameObject root) => root.rootScene == null && !root.isTemplate && persistent.Contains(root);
+
+    internal void AddKeptRoot(GameObject go)
+    {
+        go.rootScene = null;
+        if (!persistent.Contains(go)) persistent.Add(go);
+    }
+
     List<GameObject> ListOf(GameObject go) => go.rootScene?.roots ?? (go.isTemplate ? templates : persistent);
 
     internal int RootIndexOf(GameObject go) => ListOf(go).IndexOf(go);

@@ -125,12 +125,15 @@ public class Transform
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
 
+        var scenes = GameObject.Engine.Scenes;
         var oldScene = GameObject.Scene;
+        bool wasKept = scenes.IsKept(Root.GameObject);
         if (parent != null) parent.children.Remove(this);
-        else GameObject.Engine.Scenes.RemoveRoot(GameObject);
+        else scenes.RemoveRoot(GameObject);
         parent = newParent;
         if (parent != null) parent.children.Add(this);
-        else GameObject.Engine.Scenes.AddRoot(GameObject, oldScene);
+        else if (wasKept) scenes.AddKeptRoot(GameObject); // taken out of a kept object, it stays kept
+        else scenes.AddRoot(GameObject, oldScene);
 
         OnParentChanged();
         MarkDirty();

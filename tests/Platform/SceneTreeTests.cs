@@ -231,4 +231,23 @@ public class SceneTreeTests
         Assert.NotNull(e.Find("in-two"));
         Assert.NotNull(e.Find("kept"));
     }
+
+    [Fact]
+    public void A_child_taken_out_of_a_kept_object_is_still_kept()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        e.Scenes.Register("One", s => e.CreateObject("in-one"));
+        e.Scenes.Register("Two", s => e.CreateObject("in-two"));
+        e.Scenes.LoadNow("One");
+        var shell = e.CreateObject("Shell");
+        var popup = e.CreateObject("Popup", shell.Transform);
+        e.DontDestroyOnLoad(shell);
+        popup.Transform.SetParent(null);
+        Assert.Null(popup.Scene);
+        e.Scenes.Load("Two");
+        host.Step();
+        Assert.True(popup.IsAlive);
+        Assert.Contains(popup, e.Scenes.Persistent);
+    }
 }
