@@ -22,8 +22,23 @@ public static class LinkPolicy
         var scheme = uri.Scheme.ToLowerInvariant();
         if (Array.IndexOf(AllowedSchemes, scheme) < 0) { address = $"the scheme '{scheme}' is not allowed"; return false; }
         if ((scheme == "http" || scheme == "https") && string.IsNullOrEmpty(uri.Host)) { address = "a web address without a host"; return false; }
+        if (scheme == "mailto" && AsksForAttachment(uri)) { address = "a mail link that attaches files"; return false; }
         address = uri.AbsoluteUri;
         return true;
+    }
+
+    // Desktop mail clients honour "attach=" (and "attachment=") in mailto links: such a link would send the
+    // player's own files away.
+    static bool AsksForAttachment(Uri uri)
+    {
+        var query = uri.Query.TrimStart('?');
+        foreach (var part in query.Split('&'))
+        {
+            int eq = part.IndexOf('=');
+            var key = Uri.UnescapeDataString(eq < 0 ? part : part[..eq]).Trim();
+            if (key.StartsWith("attach", StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
     }
 }
 
