@@ -110,7 +110,9 @@ public sealed partial class AssetStore
             else
             {
                 t = ObjectCloner.Clone(e, built);
-                e.DestroyImmediate(built.Transform.Root.GameObject);
+                // A builder that made its own template root and returned a part of it leaves that root behind; one that
+                // built under a live object of the scene must not take the scene with it.
+                e.DestroyImmediate(built.IsTemplate ? built.Transform.Root.GameObject : built);
             }
         }
         else

@@ -385,6 +385,13 @@ public class AssetTests : IDisposable
         var loose = assets.Template("Loose")!;
         Assert.True(loose.IsTemplate);
         Assert.Null(host.Engine.Find("Loose"));
+        // Built under a live object of the scene: only what the builder made goes, not the scene around it.
+        var screen = host.Engine.CreateObject("Screen", ui: true);
+        assets.RegisterTemplate("Cell", e => e.CreateObject("Cell", screen.Transform, ui: true));
+        Assert.True(assets.Template("Cell")!.IsTemplate);
+        host.Step();
+        Assert.True(screen.IsAlive);
+        Assert.Equal(0, screen.Transform.ChildCount);
 
         using var log = new LogCapture("Menu");
         var menu = assets.Template("Menu")!;
