@@ -31,6 +31,8 @@ public sealed class LeftPuzzleTutorial : Component
 
     GameController? controller;
     bool ended;
+    // The drawer's closed front, put away while it is open.
+    readonly List<Transform> front = new();
 
     public int SetObjs
     {
@@ -84,8 +86,12 @@ public sealed class LeftPuzzleTutorial : Component
 
     public void ObjAnim()
     {
+        front.Clear();
         for (int i = LastInsideChild + 1; i < Drawer.ChildCount; i++)
+        {
+            front.Add(Drawer.GetChild(i));
             Drawer.GetChild(i).TweenScale(Vector3.Zero, 0.5f).SetDelay((i - LastInsideChild) * 0.02f).SetEase(Ease.Spring);
+        }
         for (int i = 0; i < Ref.ChildCount; i++)
         {
             if (Array.IndexOf(StayingItems, i) >= 0) continue;
@@ -123,9 +129,19 @@ public sealed class LeftPuzzleTutorial : Component
         // Its delayed grow may not have begun yet (items placed in quick succession); it must not follow the shrink.
         SkipBtn.Transform.KillTweens();
         SkipBtn.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Spring);
-        Drawer.TweenMove(ClosePos, 1f).SetDelay(1f).SetEase(Ease.Linear);
+        Drawer.TweenMove(ClosePos, 1f).SetDelay(1f).SetEase(Ease.Linear).OnComplete(CloseFront);
         SetInstruction("Let's Play The Game");
         Schedule(SkipTutorial, 3f);
+    }
+
+    /// <summary>The drawer is shut: its inside, with the items put away in it, gives way to its front again.</summary>
+    void CloseFront()
+    {
+        for (int i = 0; i < Drawer.ChildCount; i++)
+        {
+            var part = Drawer.GetChild(i);
+            part.TweenScale(front.Contains(part) ? Vector3.One : Vector3.Zero, 0.3f).SetEase(Ease.Spring);
+        }
     }
 
     /// <summary>Ends the tutorial at once (its skip button, or 3 s after the third item).</summary>

@@ -117,6 +117,26 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_drawer_slides_shut_after_the_third_item_and_shows_its_front_again()
+    {
+        using var h = new CampaignHarness(tutorialDone: false, settle: false);
+        OpenDrawer(h);
+        var drawer = Guide.Drawer;
+        var front = drawer.Find("Front")!;
+        var knob = drawer.Find("Knob")!;
+        var pencil = Item("pencil");
+        Assert.Equal(0f, front.LocalScale.X, 2);
+        foreach (var name in Items) h.DragOnto(Item(name), Place(name));
+        h.Host.Run(2.6f);
+
+        Assert.True(Vector3.Distance(drawer.Position, Guide.ClosePos) < 0.5f, "shut");
+        Assert.Equal(Vector3.One, front.LocalScale);
+        Assert.Equal(Vector3.One, knob.LocalScale);
+        Assert.Equal(Vector3.Zero, pencil.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, drawer.Find("Floor")!.LocalScale);
+    }
+
+    [Fact]
     public void Three_items_finish_the_tutorial_and_the_first_level_follows_three_seconds_later()
     {
         using var h = new CampaignHarness(tutorialDone: false, settle: false);
