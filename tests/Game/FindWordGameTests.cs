@@ -278,4 +278,40 @@ public class FindWordGameTests
         game.Host.Step();
         Assert.Equal("Home", game.Engine.Scenes.ActiveName);
     }
+
+    [Fact]
+    public void Delete_takes_back_letters_and_a_word_not_in_the_list_stays_typed_behind_a_short_notice()
+    {
+        using var game = new FindWordGame();
+        game.Answer("table");
+        var delete = game.Main.keyboard.Find("Delete")!.GameObject;
+
+        game.Type("xyzzy");
+        Assert.True(game.Main.submitButton.GameObject.ActiveSelf);
+        game.Press(delete);
+        Assert.False(game.Main.submitButton.GameObject.ActiveSelf);
+        Assert.Equal("XYZZ", game.Main.word);
+        Assert.Equal("", game.CellLabel(0, 4).Value);
+        // Enter on a part-typed row does nothing.
+        game.Host.Key(Key.Enter);
+        Assert.Equal(0, game.Main.wordIndex);
+
+        game.Type("q");
+        game.Press(game.Main.submitButton.GameObject);
+        Assert.True(game.Main.notAValidWord.ActiveSelf);
+        Assert.Equal("XYZZQ", game.Main.word);
+        Assert.Equal(0, game.Main.wordIndex);
+        Assert.Equal(0, game.Main.Line_Number);
+        game.Host.Run(0.5f);
+        Assert.True(game.Main.notAValidWord.ActiveSelf);
+        game.Host.Run(0.2f);
+        Assert.False(game.Main.notAValidWord.ActiveSelf);
+
+        for (int i = 0; i < 6; i++) game.Press(delete);
+        Assert.Equal(0, game.Main.letterIndex);
+        Assert.Equal("", game.Main.word);
+        game.Attempt("sable");
+        Assert.Equal(1, game.Main.wordIndex);
+        Assert.Equal("xGGGG", game.RowColours(0));
+    }
 }
