@@ -31,6 +31,13 @@ public sealed class Scheduler
             Owner = owner, Action = action, Name = name, Interval = interval, RealTime = realTime,
             Due = Now(realTime) + Math.Max(0, delay),
         };
+        if (owner.GameObject.IsTemplate)
+        {
+            // Templates never run; their copies schedule their own calls.
+            Log.Warning($"Call '{name}' not scheduled: '{owner.GameObject.Name}' is part of a template");
+            call.Cancelled = true;
+            return call;
+        }
         calls.Add(call);
         return call;
     }

@@ -118,6 +118,12 @@ public sealed partial class TweenRunner
     internal TweenCore? Issue(TweenKind kind, object? target, GameObject? owner, Component? guard, TweenChannel channels, float duration)
     {
         if (target == null || owner == null || !owner.IsAlive) return null;
+        if (owner.IsTemplate)
+        {
+            // Moving a template would move every copy made from it later.
+            Log.WarningOnce("tween-template:" + owner.Name, $"Tween not started: '{owner.Name}' is part of a template");
+            return null;
+        }
         var core = pool.Count > 0 ? pool.Dequeue() : new TweenCore(this);
         core.Reset(kind, target, owner, guard, channels, duration);
         core.HasRest = false;

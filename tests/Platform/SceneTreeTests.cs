@@ -208,6 +208,28 @@ public class SceneTreeTests
         Assert.Equal((0, 0, 0), (spark.Ticks, late.Ticks, copy.Ticks));
     }
 
+    sealed class Pinger : Component
+    {
+        public int Pings;
+        public void Ping() => Pings++;
+    }
+
+    [Fact]
+    public void Nothing_runs_on_a_template_so_its_copies_start_as_authored()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var template = e.CreateTemplate("Star");
+        var pinger = template.AddComponent<Pinger>();
+        var move = template.Transform.TweenMoveX(5, 0.1f);
+        var value = e.Tweens.Value(pinger, 0, 1, 0.1f, v => pinger.Pings += 100);
+        var call = pinger.Schedule(pinger.Ping, 0.05f);
+        host.Step(20);
+        Assert.Equal((0f, 0), (template.Transform.Position.X, pinger.Pings));
+        Assert.False(move.IsActive || value.IsActive || call.Done);
+        Assert.Equal(0f, e.Instantiate(template).Transform.Position.X);
+    }
+
     [Fact]
     public void Unknown_scene_logs_and_stays_and_kept_objects_survive_loads()
     {
