@@ -154,8 +154,9 @@ public static class FindWordScene
 
     static void BuildNotice(Engine engine, Transform root, Main main)
     {
-        var notice = Rect(engine, "notAValidWord", root, new Vector2(0, 700), new Vector2(620, 110));
-        notice.AddComponent(new Image { Sprite = Art.Pill(), Type = ImageType.Sliced, Color = Cocoa.WithAlpha(0.94f), RaycastTarget = false });
+        // Over the title, between the back and statistics buttons: the first row stays readable under it.
+        var notice = Rect(engine, "notAValidWord", root, new Vector2(0, 835), new Vector2(620, 110));
+        notice.AddComponent(new Image { Sprite = Art.Pill(), Type = ImageType.Sliced, Color = Cocoa, RaycastTarget = false });
         var text = Stretch(engine, "Text", notice.Transform);
         text.AddComponent(new Text { Value = "Not in the word list", Font = Font, Bold = true, FontSize = 50, Color = Color.White, Alignment = TextAnchor.MiddleCenter });
         main.notAValidWord = notice;
