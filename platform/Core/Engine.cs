@@ -53,14 +53,15 @@ public sealed partial class Engine
     /// Runs one frame. The order, which the game relies on:
     /// <list type="number">
     /// <item>time advances (game time by the scaled, clamped delta; real time by the real delta);</item>
-    /// <item>input: queued pointer and key events are delivered (press, release, click, drag, drop…);</item>
+    /// <item>layout (so that hits land where things are), then input: queued pointer and key events are delivered
+    /// (press, release, click, drag, drop…);</item>
     /// <item>Start of every component that became active since the last frame;</item>
     /// <item>fixed steps of 1/50 s as game time allows, each: FixedUpdate, physics step, contact callbacks;</item>
     /// <item>Update;</item>
     /// <item>scheduled calls that fell due, then timed routines;</item>
     /// <item>tweens;</item>
     /// <item>LateUpdate;</item>
-    /// <item>layout, then draw (the host's <see cref="Draw"/>);</item>
+    /// <item>layout, audio, completions of outside services (ads, share, review), then draw (the host's <see cref="Draw"/>);</item>
     /// <item>end-of-frame waits of timed routines;</item>
     /// <item>destruction of the objects destroyed during the frame, then a requested scene load.</item>
     /// </list>

@@ -38,7 +38,7 @@ public sealed class GameRandom
         return (int)(min + (long)(NextULong() % span));
     }
 
-    /// <summary>An integer drawn uniformly from min included to max excluded (max itself when the range is empty).</summary>
+    /// <summary>An integer drawn uniformly from min included to max excluded (min when the range is empty or reversed).</summary>
     public int RangeExclusive(int min, int max) => max <= min ? min : RangeInclusive(min, max - 1);
 
     /// <summary>A float drawn uniformly from min to max.</summary>
