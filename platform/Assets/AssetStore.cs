@@ -22,6 +22,9 @@ public sealed partial class AssetStore
 
     readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    // Two spellings of one file ("UI/panel", "ui/Panel") are one picture: one decode, one upload, one sprite.
+    readonly Dictionary<string, Texture> texturesByFile = new(StringComparer.Ordinal);
+    readonly Dictionary<Texture, (string file, Sprite? sprite)> fileAndSpriteOf = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
     readonly Dictionary<string, byte[]?> bytes = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
@@ -44,10 +47,18 @@ public sealed partial class AssetStore
     {
         if (sprites.TryGetValue(path, out var s)) return s;
         var tex = Texture(path);
-        if (tex != null)
+        if (tex != null && fileAndSpriteOf.TryGetValue(tex, out var known))
         {
-            var border = Slices().TryGetValue(Normalize(path) ?? path, out var b) ? b : default;
-            s = new Sprite(LastSegment(path), tex, pixelsPerUnit: PixelsPerUnit, border: border) { AssetPath = path };
+            if (known.sprite != null) s = known.sprite;
+            else
+            {
+                // Borders are listed under the file's own spelling, whichever spelling asked first.
+                var own = Path.ChangeExtension(Path.GetRelativePath(Root, known.file), null).Replace('\\', '/');
+                var slices = Slices();
+                var border = slices.TryGetValue(Normalize(path) ?? path, out var b) || slices.TryGetValue(own, out b) ? b : default;
+                s = new Sprite(LastSegment(own), tex, pixelsPerUnit: PixelsPerUnit, border: border) { AssetPath = path };
+                fileAndSpriteOf[tex] = (known.file, s);
+            }
         }
         sprites[path] = s;
         return s;
@@ -59,13 +70,16 @@ public sealed partial class AssetStore
         if (textures.TryGetValue(path, out var t)) return t;
         t = null;
         var file = Resolve(path, PngExt, "picture");
-        if (file != null)
+        if (file != null && texturesByFile.TryGetValue(file, out var same)) t = same;
+        else if (file != null)
         {
             try
             {
                 var data = File.ReadAllBytes(file);
                 var img = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
                 t = new Texture(LastSegment(path), img.Width, img.Height, img.Data);
+                texturesByFile[file] = t;
+                fileAndSpriteOf[t] = (file, null);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException)
             {

@@ -144,6 +144,18 @@ public class AssetTests : IDisposable
         Assert.Equal(new Vector4(1, 0, 3, 2), s.Border);        // left, bottom, right, top
         Assert.Same(s, assets.Sprite("UI/panel"));
         Assert.Same(s.Texture, assets.Texture("UI/panel"));
+        // Another spelling of the same file is the same picture, borders included: no second copy in memory.
+        var miscased = assets.Sprite("ui/Panel")!;
+        Assert.Same(s, miscased);
+        Assert.Same(s.Texture, assets.Texture("/UI//panel"));
+    }
+
+    [Fact]
+    public void A_miscased_first_request_still_finds_the_slice_borders()
+    {
+        Write("UI/panel.png", TestFiles.Png(6, 4, (_, _) => (9, 9, 9, 255)));
+        Write("UI/slices.json", "{\"UI/panel\": [1, 2, 3, 0]}");
+        Assert.Equal(new Vector4(1, 0, 3, 2), assets.Sprite("ui/panel")!.Border);
     }
 
     [Fact]
