@@ -325,9 +325,12 @@ public sealed unsafe class SceneRenderer
     {
         var b = sp.Border; // left, bottom, right, top, in sprite pixels = canvas units
         float l = b.X, bo = b.Y, ri = b.Z, t = b.W;
-        // Borders shrink together when the rectangle is smaller than they are.
-        if (l + ri > r.Width && l + ri > 0) { float k = r.Width / (l + ri); l *= k; ri *= k; }
-        if (bo + t > r.Height && bo + t > 0) { float k = r.Height / (bo + t); bo *= k; t *= k; }
+        // When the rectangle is smaller than its borders, all four shrink by one factor, so round corners stay
+        // round instead of being squashed along one axis.
+        float k = 1f;
+        if (l + ri > r.Width && l + ri > 0) k = MathF.Min(k, r.Width / (l + ri));
+        if (bo + t > r.Height && bo + t > 0) k = MathF.Min(k, r.Height / (bo + t));
+        l *= k; ri *= k; bo *= k; t *= k;
         var uv = sp.UV; float tw = sp.Texture.Width, th = sp.Texture.Height;
         Span<float> xs = stackalloc float[] { r.XMin, r.XMin + l, r.XMax - ri, r.XMax };
         Span<float> ys = stackalloc float[] { r.YMin, r.YMin + bo, r.YMax - t, r.YMax };
