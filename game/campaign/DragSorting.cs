@@ -10,7 +10,7 @@ namespace NeatNook.Game.Campaign;
 /// is read back from the counted groups (the object at its creation index in its group) when it is picked up.
 /// </summary>
 public sealed class DragSorting : Component,
-    IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
     public const string PlacedName = "Placed";
 
@@ -76,6 +76,26 @@ public sealed class DragSorting : Component,
     }
 
     public void OnEndDrag(PointerEventData eventData) => isdragging = false;
+
+    /// <summary>
+    /// A drop on this item, lying on a place (left there by a wrong drop, or already taken), was aimed at the place
+    /// beneath: it goes on to the sorting place under the pointer, so that nothing lying on a place keeps out the
+    /// items of its kind.
+    /// </summary>
+    public void OnDrop(PointerEventData eventData)
+    {
+        var level = controller?.CurrentLevel;
+        if (level == null || eventData.PointerDrag == null || eventData.PointerDrag == GameObject) return;
+        // Looked up per drop: drops are rare, and the last place in the tree is the one drawn on top.
+        var places = level.GetComponentsInChildren<DropSorting>();
+        for (int i = places.Count - 1; i >= 0; i--)
+        {
+            var place = places[i];
+            if (place.RectTransform?.ContainsScreenPoint(eventData.Position) != true) continue;
+            place.OnDrop(eventData);
+            return;
+        }
+    }
 
     /// <summary>The name this item had when the level was created, kept by the counted groups.</summary>
     string KindAtCreation()

@@ -79,6 +79,45 @@ public class SortingTests
         Assert.False(hat.isdragging);
     }
 
+    /// <summary>
+    /// Whatever already lies on a place (a wrong item left there, or its own items taken before) is what the
+    /// pointer hits; the drop must still reach the place beneath.
+    /// </summary>
+    [Theory]
+    [InlineData("shoe")]
+    [InlineData("hat")]
+    public void A_right_item_dropped_onto_something_lying_on_its_place_still_counts(string lying)
+    {
+        using var h = new CampaignHarness(Wardrobe);
+        var c = h.Controller;
+        var place = Place(h, "hat");
+        var centre = h.ScreenOf(place);
+        var first = h.All<DragSorting>().Find(i => i.Name == lying)!;
+        h.Carry(first, centre);
+        int before = c.Objcount;
+        Assert.Equal(first.GameObject, h.Engine.Events.ObjectAt(centre));
+
+        var hat = Hats(h).Find(i => i != first)!;
+        h.Carry(hat, centre);
+        Assert.Equal(before + 1, c.Objcount);
+        Assert.Equal($"{before + 1}/9", c.ProgressTxt.Value);
+        Assert.Equal(DragSorting.PlacedName, hat.Name);
+        Assert.True(Vector2.Distance(h.ScreenOf(hat), centre) < 1f);
+        Assert.Equal(lying == "hat" ? DragSorting.PlacedName : "shoe", first.Name);
+    }
+
+    [Fact]
+    public void A_wrong_item_dropped_onto_an_item_lying_on_a_place_is_still_refused()
+    {
+        using var h = new CampaignHarness(Wardrobe);
+        var centre = h.ScreenOf(Place(h, "hat"));
+        h.Carry(h.All<DragSorting>().Find(i => i.Name == "shoe")!, centre);
+        var cloth = h.All<DragSorting>().Find(i => i.Name != "shoe" && i.Name != "hat")!;
+        h.Carry(cloth, centre);
+        Assert.Empty(h.Controller.Taken);
+        Assert.NotEqual(DragSorting.PlacedName, cloth.Name);
+    }
+
     [Fact]
     public void While_the_level_is_not_live_items_neither_lift_nor_move_nor_count()
     {
