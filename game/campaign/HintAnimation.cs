@@ -9,15 +9,17 @@ namespace NeatNook.Game.Campaign;
 /// </summary>
 public sealed class HintAnimation : Component
 {
-    Vector3 place, scale;
+    Vector3 localPlace, scale;
     bool placed;
 
-    // The resting place and size are the authored ones, read once, so that a label shown again before its
-    // flight ended does not drift.
+    // The resting place and size are the authored ones, read once, so that a label shown again before its flight
+    // ended does not drift; the place is kept relative to the parent so that a label whose holder moved, or whose
+    // canvas was rescaled, still lands where it belongs.
     protected override void OnEnable()
     {
-        if (!placed) { place = Transform.Position; scale = Transform.LocalScale; placed = true; }
+        if (!placed) { localPlace = Transform.LocalPosition; scale = Transform.LocalScale; placed = true; }
         CancelScheduled(nameof(Deactivate));
+        var place = Transform.Parent is { } parent ? parent.TransformPoint(localPlace) : localPlace;
         float dy = Name == "AddSec" ? 75f : -75f;
         Transform.Position = new Vector3(place.X - 75f, place.Y + dy, 0f);
         Transform.TweenMove(place, 0.5f).SetEase(Ease.Linear).SetRealTime();

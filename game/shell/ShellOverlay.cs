@@ -1,4 +1,5 @@
 using System.Numerics;
+using NeatNook.Game.Campaign;
 using NeatNook.Game.Shared;
 using NeatNook.Platform;
 
@@ -7,7 +8,8 @@ namespace NeatNook.Game.Shell;
 /// <summary>
 /// Lays out the shell's overlay: its own canvas above every game scene, with the campaign's in-level layer (the
 /// skip button), the result layer (backdrop, title banner, card with stars, emoji group, greeting and buttons),
-/// the places of the time-out panel, the challenge banner and the rating panel, and the progress cue picture.
+/// the places of the time-out panel, the challenge banner and the rating panel, the progress cue picture and the
+/// labels that confirm a reward.
 /// Positions are in reference units of the 1080 × 1920 canvas, measured from the centre.
 /// </summary>
 public static class ShellOverlay
@@ -36,6 +38,8 @@ public static class ShellOverlay
         BuildTimeOutPanel(engine, panel.Transform, te);
         BuildChallengeBanner(engine, panel.Transform, te);
         BuildRatingPanel(engine, panel.Transform, te);
+        // Last, so the reward labels show over every panel and over the level loading beneath.
+        BuildRewardLabels(engine, root.Transform, te);
 
         root.AddComponent(te);
         te.SetProperties();
@@ -223,6 +227,27 @@ public static class ShellOverlay
         te.RateUSPnl = panel;
         te.rateStars = row.Transform;
         dimmer.SetActive(false);
+    }
+
+    // Each label flies in when it is switched on and switches itself off. The extra time sits in a holder that is
+    // moved onto the game's countdown when the time is granted, the label just above the clock's figures; the skip
+    // shows over the top of the room of the level that comes next.
+    static void BuildRewardLabels(Engine engine, Transform parent, TransitionEffect te)
+    {
+        var layer = Ui.Stretch(engine, "RewardLabels", parent);
+        var holder = Ui.Rect(engine, "AddSecHolder", layer.Transform, new Vector2(0, 250), Vector2.Zero);
+        te.AddSecLabel = RewardLabel(engine, holder.Transform, "AddSec", new Vector2(0, TransitionEffect.AddSecAbove), Ui.Palette.Sunflower);
+        te.SkippedLabel = RewardLabel(engine, layer.Transform, "SkippedLabel", new Vector2(0, 560), Ui.Palette.Coral);
+        te.SkippedLabel.Value = TransitionEffect.SkippedText;
+    }
+
+    static Text RewardLabel(Engine engine, Transform parent, string name, Vector2 position, Color color)
+    {
+        var label = Ui.Label(engine, name, parent, position, new Vector2(760, 150), "", 110, color,
+            outline: 7, outlineColor: Ui.Palette.Cocoa);
+        label.GameObject.SetActive(false);
+        label.GameObject.AddComponent<HintAnimation>();
+        return label;
     }
 
     static void BuildProgressCue(Engine engine, Transform parent, TransitionEffect te)

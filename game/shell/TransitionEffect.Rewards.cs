@@ -1,4 +1,5 @@
 using NeatNook.Game.Shared;
+using NeatNook.Platform;
 
 namespace NeatNook.Game.Shell;
 
@@ -6,6 +7,21 @@ namespace NeatNook.Game.Shell;
 public sealed partial class TransitionEffect
 {
     public const string AdNotAvailable = "AD Not Available";
+    public const string SkippedText = "Level skipped!";
+
+    /// <summary>Flies in when extra time is granted, showing its seconds.</summary>
+    public Text AddSecLabel;
+    /// <summary>Flies in over the level that follows a skip.</summary>
+    public Text SkippedLabel;
+
+    /// <summary>Shows a reward label afresh, restarting its flight if it is still on screen.</summary>
+    void ShowRewardLabel(Text? label, string? value = null)
+    {
+        if (label == null) return;
+        if (value != null) label.Value = value;
+        label.GameObject.SetActive(false);
+        label.GameObject.SetActive(true);
+    }
 
     /// <summary>
     /// Shows a rewarded video when one is ready, else a rewarded interstitial, else tells the player there is none.
@@ -43,6 +59,7 @@ public sealed partial class TransitionEffect
         }
         loadedScene = defaultScene;
         LoadNext();
+        ShowRewardLabel(SkippedLabel);
     }
 
     /// <summary>

@@ -32,6 +32,9 @@ public sealed partial class TransitionEffect
     /// <summary>What the label shows once the time is up.</summary>
     public const string TimeUpText = "00.00";
 
+    /// <summary>How far above the centre of the game's clock the extra time shows, in reference units.</summary>
+    public const float AddSecAbove = 165f;
+
     // Cached so the label is rewritten only when the shown second changes: no string per frame.
     int shownSecond = int.MinValue;
     Text? shownLabel;
@@ -84,6 +87,10 @@ public sealed partial class TransitionEffect
         if (LaterBtn != null) LaterBtn.Interactable = false;
         TimeCount = RewardTime;
         shownSecond = int.MinValue;
+        // Over the game's own clock when it has one in sight, else where the time-out panel stood.
+        if (AddSecLabel?.Transform.Parent is { } holder && Timetxt != null && Timetxt.GameObject.ActiveInHierarchy)
+            holder.Position = Timetxt.Transform.Position;
+        ShowRewardLabel(AddSecLabel, "+" + RewardTime.ToString(CultureInfo.InvariantCulture) + " s");
         closepanel(GameOverPnl);
         isGameOver = false;
         IsGameStart = true;

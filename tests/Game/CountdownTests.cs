@@ -106,6 +106,33 @@ public class CountdownTests
         Assert.True(shell.watchAdBtn.Interactable);
     }
 
+    [Theory]
+    [InlineData(30, true, "+30 s")]
+    [InlineData(45, true, "+45 s")]
+    [InlineData(30, false, null)]
+    public void Extra_time_earned_shows_its_seconds_flying_in_for_a_moment(int rewardTime, bool watched, string? shown)
+    {
+        using var h = new ShellHarness();
+        StartTimedGame(h, 1f, rewardTime);
+        var shell = h.Shell;
+        h.Run(2.5f);
+
+        h.Press(shell.watchAdBtn!.GameObject);
+        h.CloseAd(waitForCountdown: watched);
+        var label = shell.AddSecLabel;
+        Assert.Equal("AddSec", label.GameObject.Name);
+        if (shown == null)
+        {
+            Assert.False(label.GameObject.ActiveInHierarchy);
+            return;
+        }
+        Assert.True(label.GameObject.ActiveInHierarchy);
+        Assert.Equal(shown, label.Value);
+        Assert.False(label.RaycastTarget, "it never takes a press meant for the game");
+        h.Run(1.6f);
+        Assert.False(label.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Extra_time_declined_by_closing_the_ad_early_leaves_the_panel_waiting()
     {

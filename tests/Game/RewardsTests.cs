@@ -62,6 +62,25 @@ public class RewardsTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_earned_skip_says_so_over_the_next_level_and_then_goes(bool earned)
+    {
+        using var h = new ShellHarness(GlobalValues.CampaignScene);
+        GlobalValues.SetInt(Keys.PembleLevel, 5);
+        var label = h.Shell.SkippedLabel;
+
+        h.Shell.Reward(earned);
+        h.Run(0.2f);
+        Assert.Equal(earned, label.GameObject.ActiveInHierarchy);
+        if (!earned) return;
+        Assert.Equal("Level skipped!", label.Value);
+        Assert.False(label.RaycastTarget);
+        h.Run(1.4f);
+        Assert.False(label.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(ShellHarness.MiniGame, 0.5f, 0.5f)]
     [InlineData("AroundTheWorld", 0f, 1f)]
     public void A_reward_outside_the_campaign_opens_the_campaign_at_its_frontier(string scene, float timeScale, float afterwards)

@@ -214,4 +214,27 @@ public class TutorialTests
         h.Run(0.8f);
         Assert.False(label.ActiveSelf);
     }
+
+    [Fact]
+    public void A_reward_label_shown_again_after_its_holder_moved_lands_at_its_place_in_the_holder()
+    {
+        using var h = new HeadlessHost();
+        var canvas = h.Engine.CreateObject("Canvas", ui: true);
+        canvas.AddComponent<Canvas>();
+        var holder = h.Engine.CreateObject("Holder", canvas.Transform, ui: true);
+        var label = h.Engine.CreateObject("AddSec", holder.Transform, ui: true);
+        label.SetActive(false);
+        label.AddComponent<HintAnimation>();
+        h.Step();
+        label.SetActive(true);
+        h.Run(2f);
+        Assert.False(label.ActiveSelf);
+
+        holder.Transform.Position += new Vector3(200, -300, 0);
+        var home = holder.Transform.TransformPoint(label.Transform.LocalPosition);
+        label.SetActive(true);
+        Assert.True(Vector3.Distance(label.Transform.Position, home + new Vector3(-75, 75, 0)) < 0.01f);
+        h.Run(0.6f);
+        Assert.True(Vector3.Distance(label.Transform.Position, home) < 0.01f);
+    }
 }
