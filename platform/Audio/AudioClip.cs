@@ -35,7 +35,7 @@ public sealed class AudioClip
         return new AudioClip(name, s, channels, sampleRate);
     }
 
-    /// <summary>A silent clip of the given length (tests, placeholders built in code).</summary>
+    /// <summary>A silent clip of the given length (tests, and sounds a scene builds in code).</summary>
     public static AudioClip Silence(string name, float seconds, int sampleRate = 44100) =>
         new(name, new short[Math.Max(1, (int)MathF.Round(seconds * sampleRate))], 1, sampleRate);
 

@@ -58,16 +58,16 @@ public sealed unsafe class SdlAudioBackend : IAudioBackend, IDisposable
     {
         int id = nextId++;
         if (clip.Samples.Length == 0) return id;
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_S16LE, channels = clip.Channels, freq = clip.SampleRate };
+        var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_S16LE, channels = clip.Channels, freq = clip.SampleRate };
         SDL_AudioStream* s;
         if (spareStreams.Count > 0)
         {
             s = (SDL_AudioStream*)spareStreams.Pop();
-            SDL_SetAudioStreamFormat(s, &spec, null);
+            SDL_SetAudioStreamFormat(s, &format, null);
         }
         else
         {
-            s = SDL_CreateAudioStream(&spec, null);
+            s = SDL_CreateAudioStream(&format, null);
             if (s == null) { Log.WarningOnce("audio-stream", $"Audio stream failed: {SDL_GetError()}"); return id; }
         }
         var v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();

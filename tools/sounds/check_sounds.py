@@ -46,10 +46,10 @@ def level_problems(name, x, rate, max_seconds):
 
 
 def fundamental(x, rate):
-    spec = np.abs(np.fft.rfft(x * np.hanning(len(x)), n=1 << 16))
+    spectrum = np.abs(np.fft.rfft(x * np.hanning(len(x)), n=1 << 16))
     freqs = np.fft.rfftfreq(1 << 16, 1 / rate)
     band = (freqs > 80) & (freqs < 2000)
-    return freqs[band][np.argmax(spec[band])]
+    return freqs[band][np.argmax(spectrum[band])]
 
 
 def loop_seam_problem(x):
