@@ -83,7 +83,7 @@ public sealed partial class TransitionEffect
             while (!finished) yield return Wait.NextFrame;
             if (launched) yield break;
         }
-        Engine.Services.Links.Open(getRate());
+        Sharing.OpenLink(Engine, getRate());
     }
 
     /// <summary>The store app's page of the game when a store app is installed, else the store's web page.</summary>
@@ -107,12 +107,15 @@ public sealed partial class TransitionEffect
         }
     }
 
-    /// <summary>"Later": a feedback mail (the first answer always finds "IsRated" at 0), and no prompt again.</summary>
+    /// <summary>
+    /// "Later": a feedback mail (the first answer always finds "IsRated" at 0), and no prompt again. Like the store
+    /// page of "Rate", a link the desktop cannot open goes on the clipboard with a toast, so the press is never lost.
+    /// </summary>
     public void RateLater()
     {
         SoundsManager.controller?.click();
         closepanel(RateUSPnl);
-        if (GlobalValues.GetInt(Keys.IsRated) % 9 == 0) Engine.Services.Links.Open(FeedbackMailLink(AppSettings.FeedbackMail));
+        if (GlobalValues.GetInt(Keys.IsRated) % 9 == 0) Sharing.OpenLink(Engine, FeedbackMailLink(AppSettings.FeedbackMail));
         GlobalValues.Increment(Keys.IsRated, 3);
         IsGameStart = IsTimerActive;
     }

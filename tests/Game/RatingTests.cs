@@ -156,6 +156,30 @@ public class RatingTests
         Assert.Empty(links.Refused);
     }
 
+    [Theory]
+    [InlineData(true, WebPage)]
+    [InlineData(false, null)]
+    public void An_answer_whose_link_the_desktop_cannot_open_puts_it_on_the_clipboard_with_a_toast(bool rate, string? expected)
+    {
+        using var h = AfterResults(2);
+        h.Engine.Services.Review = new UnavailableReview();
+        h.Engine.Services.Links = new NoOpener();
+        var clipboard = (RecordingClipboard)h.Engine.Services.Clipboard;
+        h.Run(2.1f);
+
+        if (rate) h.Shell.RateUS();
+        else h.Shell.RateLater();
+        h.Run(0.5f);
+
+        Assert.Equal(expected ?? TransitionEffect.FeedbackMailLink(AppSettings.FeedbackMail), clipboard.Text);
+        Assert.Equal(Sharing.LinkNotOpened, Toast.instance!.message);
+    }
+
+    sealed class NoOpener : ILinkOpener
+    {
+        public bool Open(string url) => false;
+    }
+
     static Dictionary<string, string> QueryOf(Uri uri)
     {
         var parts = new Dictionary<string, string>();
