@@ -368,8 +368,11 @@ def room_background():
     body += rect(0, floor, w, h - floor, 0, base("caramel"))
     for k, y in enumerate(range(floor + 40, h, 90)):
         body += rect(0, y, w, 6, 0, dark("caramel"), 'opacity="0.5"')
+        # A plank's end seam runs from the line above to this one; the first row starts at the floor's edge,
+        # so its seams stay under the skirting board instead of poking above it.
+        top = max(y - 84, floor)
         for x in range(-200 + (k % 2) * 180, w, 360):
-            body += rect(x, y - 84, 6, 84, 0, dark("caramel"), 'opacity="0.35"')
+            body += rect(x, top, 6, y - top, 0, dark("caramel"), 'opacity="0.35"')
     body += rect(0, floor - 40, w, 52, 0, base("paper")) + rect(0, floor + 8, w, 8, 0, dark("caramel"), 'opacity="0.6"')
     return doc(w, h, body)
 
