@@ -235,7 +235,7 @@ public static class ShellOverlay
     static void BuildRewardLabels(Engine engine, Transform parent, TransitionEffect te)
     {
         var layer = Ui.Stretch(engine, "RewardLabels", parent);
-        var holder = Ui.Rect(engine, "AddSecHolder", layer.Transform, new Vector2(0, 250), Vector2.Zero);
+        var holder = Ui.Rect(engine, "AddSecHolder", layer.Transform, TransitionEffect.AddSecHome, Vector2.Zero);
         te.AddSecLabel = RewardLabel(engine, holder.Transform, "AddSec", new Vector2(0, TransitionEffect.AddSecAbove), Ui.Palette.Sunflower);
         te.SkippedLabel = RewardLabel(engine, layer.Transform, "SkippedLabel", new Vector2(0, 560), Ui.Palette.Coral);
         te.SkippedLabel.Value = TransitionEffect.SkippedText;

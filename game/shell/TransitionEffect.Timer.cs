@@ -35,6 +35,9 @@ public sealed partial class TransitionEffect
     /// <summary>How far above the centre of the game's clock the extra time shows, in reference units.</summary>
     public const float AddSecAbove = 165f;
 
+    /// <summary>Where the extra time shows for a game without a clock in sight: where the time-out panel's clock was.</summary>
+    public static readonly System.Numerics.Vector2 AddSecHome = new(0, 250);
+
     // Cached so the label is rewritten only when the shown second changes: no string per frame.
     int shownSecond = int.MinValue;
     Text? shownLabel;
@@ -88,8 +91,11 @@ public sealed partial class TransitionEffect
         TimeCount = RewardTime;
         shownSecond = int.MinValue;
         // Over the game's own clock when it has one in sight, else where the time-out panel stood.
-        if (AddSecLabel?.Transform.Parent is { } holder && Timetxt != null && Timetxt.GameObject.ActiveInHierarchy)
-            holder.Position = Timetxt.Transform.Position;
+        if (AddSecLabel?.Transform.Parent?.GameObject.RectTransform is { } holder)
+        {
+            if (Timetxt != null && Timetxt.GameObject.ActiveInHierarchy) holder.Position = Timetxt.Transform.Position;
+            else holder.AnchoredPosition = AddSecHome;
+        }
         ShowRewardLabel(AddSecLabel, "+" + RewardTime.ToString(CultureInfo.InvariantCulture) + " s");
         closepanel(GameOverPnl);
         isGameOver = false;

@@ -107,14 +107,18 @@ public class CountdownTests
     }
 
     [Theory]
-    [InlineData(30, true, "+30 s")]
-    [InlineData(45, true, "+45 s")]
-    [InlineData(30, false, null)]
-    public void Extra_time_earned_shows_its_seconds_flying_in_for_a_moment(int rewardTime, bool watched, string? shown)
+    [InlineData(30, true, true, "+30 s")]
+    [InlineData(45, true, false, "+45 s")]
+    [InlineData(30, false, true, null)]
+    public void Extra_time_earned_shows_its_seconds_flying_in_for_a_moment(int rewardTime, bool watched, bool clockInSight, string? shown)
     {
         using var h = new ShellHarness();
-        StartTimedGame(h, 1f, rewardTime);
+        var clock = StartTimedGame(h, 1f, rewardTime);
+        clock.Transform.Position = new System.Numerics.Vector3(123, 456, 0);
+        clock.GameObject.SetActive(clockInSight);
         var shell = h.Shell;
+        // where an earlier game's clock stood
+        shell.AddSecLabel.Transform.Parent!.Position = new System.Numerics.Vector3(-300, -300, 0);
         h.Run(2.5f);
 
         h.Press(shell.watchAdBtn!.GameObject);
@@ -129,6 +133,9 @@ public class CountdownTests
         Assert.True(label.GameObject.ActiveInHierarchy);
         Assert.Equal(shown, label.Value);
         Assert.False(label.RaycastTarget, "it never takes a press meant for the game");
+        var holder = label.Transform.Parent!.GameObject.RectTransform!;
+        if (clockInSight) Assert.Equal(clock.Transform.Position, holder.Position);
+        else Assert.Equal(TransitionEffect.AddSecHome, holder.AnchoredPosition);
         h.Run(1.6f);
         Assert.False(label.GameObject.ActiveInHierarchy);
     }
