@@ -10,34 +10,10 @@ namespace NeatNook.Game.Campaign;
 /// it is released unless a <see cref="Dropitem"/> of its name takes it. Its reference object (the ghost at its
 /// place, child g of the level's reference layout, g being its group) shows while it is dragged.
 /// </summary>
-public sealed class DragManager : Component,
+public sealed class DragManager : CampaignItem,
     IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
-    public bool isrotaion = true;
-    public bool isTrancsperancy;
-    public int SiblingIndex;
     public bool SeqPlaced;
-    public Vector3 Default_angle;
-    public int z = 1;
-    public Vector2 pointerOffset;
-    public RectTransform? canvasRect;
-    public RectTransform? objectRect;
-    public CanvasGroup? canvasGroup;
-
-    GameController? controller;
-
-    protected override void Awake()
-    {
-        canvasRect = GetComponentInParent<Canvas>()?.RectTransform;
-        objectRect = RectTransform;
-        canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        controller = GameController.Find(Engine);
-        if (isTrancsperancy && GetComponent<Image>() is { } image) image.AlphaHitTestMinimumThreshold = 0.5f;
-        SiblingIndex = Transform.SiblingIndex;
-        Default_angle = isrotaion ? Vector3.Zero : Transform.EulerAngles;
-    }
-
-    bool Live => controller != null && controller.islvlPlaying;
 
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -9,37 +9,13 @@ namespace NeatNook.Game.Campaign;
 /// but any number of items of one kind may go on a place of that kind. A placed item is named "Placed"; its kind
 /// is read back from the counted groups (the object at its creation index in its group) when it is picked up.
 /// </summary>
-public sealed class DragSorting : Component,
+public sealed class DragSorting : CampaignItem,
     IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
     public const string PlacedName = "Placed";
 
-    public bool isrotaion = true;
-    public bool isTrancsperancy;
-    public Vector3 Default_angle;
-    public int z = 1;
-    public Vector2 pointerOffset;
-    public RectTransform? canvasRect;
-    public RectTransform? objectRect;
-    public CanvasGroup? canvasGroup;
     /// <summary>True from drag begin to drag end while the level is live.</summary>
     public bool isdragging;
-
-    internal int SiblingIndex;
-    GameController? controller;
-
-    protected override void Awake()
-    {
-        canvasRect = GetComponentInParent<Canvas>()?.RectTransform;
-        objectRect = RectTransform;
-        canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        controller = GameController.Find(Engine);
-        if (isTrancsperancy && GetComponent<Image>() is { } image) image.AlphaHitTestMinimumThreshold = 0.5f;
-        SiblingIndex = Transform.SiblingIndex;
-        Default_angle = isrotaion ? Vector3.Zero : Transform.EulerAngles;
-    }
-
-    bool Live => controller != null && controller.islvlPlaying;
 
     public void OnPointerDown(PointerEventData eventData)
     {

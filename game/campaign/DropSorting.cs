@@ -7,18 +7,8 @@ namespace NeatNook.Game.Campaign;
 /// A place of the sorting mechanic: takes every dragged item of its own name, with no limit, and counts each one.
 /// Taken items go beneath the loose ones so that what is still to sort stays in sight.
 /// </summary>
-public sealed class DropSorting : Component, IDropHandler
+public sealed class DropSorting : CampaignPlace, IDropHandler
 {
-    public bool isTrancsperancy;
-
-    GameController? controller;
-
-    protected override void Awake()
-    {
-        controller = GameController.Find(Engine);
-        if (isTrancsperancy && GetComponent<Image>() is { } image) image.AlphaHitTestMinimumThreshold = 0.5f;
-    }
-
     public void OnDrop(PointerEventData eventData)
     {
         var item = eventData.PointerDrag;

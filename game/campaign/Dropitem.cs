@@ -8,18 +8,9 @@ namespace NeatNook.Game.Campaign;
 /// A place of the placing mechanic: takes the dragged item of its own name, once (a second item of that name is
 /// refused while the first is placed), and in a sequence level only when the item's number is next in order.
 /// </summary>
-public sealed class Dropitem : Component, IDropHandler
+public sealed class Dropitem : CampaignPlace, IDropHandler
 {
-    public bool isTrancsperancy;
     public int sequence;
-
-    GameController? controller;
-
-    protected override void Awake()
-    {
-        controller = GameController.Find(Engine);
-        if (isTrancsperancy && GetComponent<Image>() is { } image) image.AlphaHitTestMinimumThreshold = 0.5f;
-    }
 
     public void OnDrop(PointerEventData eventData)
     {

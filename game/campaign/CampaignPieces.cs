@@ -1,0 +1,50 @@
+using System.Numerics;
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Campaign;
+
+/// <summary>
+/// What the placing and sorting items share: their authored look, where they stood in their group, and the level
+/// controller they report to. Input counts only while the level is live.
+/// </summary>
+public abstract class CampaignItem : Component
+{
+    public bool isrotaion = true;
+    public bool isTrancsperancy;
+    public int SiblingIndex;
+    public Vector3 Default_angle;
+    public int z = 1;
+    public Vector2 pointerOffset;
+    public RectTransform? canvasRect;
+    public RectTransform? objectRect;
+    public CanvasGroup? canvasGroup;
+
+    protected GameController? controller;
+
+    protected override void Awake()
+    {
+        canvasRect = GetComponentInParent<Canvas>()?.RectTransform;
+        objectRect = RectTransform;
+        canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        controller = GameController.Find(Engine);
+        if (isTrancsperancy && GetComponent<Image>() is { } image) image.AlphaHitTestMinimumThreshold = 0.5f;
+        SiblingIndex = Transform.SiblingIndex;
+        Default_angle = isrotaion ? Vector3.Zero : Transform.EulerAngles;
+    }
+
+    protected bool Live => controller != null && controller.islvlPlaying;
+}
+
+/// <summary>What the placing and sorting places share: a hit shape that can follow the picture, and the controller.</summary>
+public abstract class CampaignPlace : Component
+{
+    public bool isTrancsperancy;
+
+    protected GameController? controller;
+
+    protected override void Awake()
+    {
+        controller = GameController.Find(Engine);
+        if (isTrancsperancy && GetComponent<Image>() is { } image) image.AlphaHitTestMinimumThreshold = 0.5f;
+    }
+}
