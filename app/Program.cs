@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
-using System.Reflection;
-using NeatNook.Game.Dev;
+using NeatNook.Game;
 using NeatNook.Platform;
 using NeatNook.Platform.Desktop;
 
@@ -203,61 +202,15 @@ public static class CommandLine
     }
 }
 
-/// <summary>
-/// Registers the game's scenes. The game offers one entry point, <c>NeatNook.Game.GameSetup.Register(Engine, GameOptions)</c>;
-/// it is found by reflection so the app builds before the game has it. The developer scene is always there.
-/// </summary>
+/// <summary>Hands the command line to the game's one entry point.</summary>
 public static class GameRegistration
 {
-    public static void Register(Engine engine, LaunchOptions o, string dataDir)
-    {
-        RegisterGame(engine, o, dataDir);
-        // after the game's, so that a fallback start lands in a game scene rather than the developer one
-        ShowcaseScene.Register(engine);
-    }
-
-    static void RegisterGame(Engine engine, LaunchOptions o, string dataDir)
-    {
-        var setup = typeof(ShowcaseScene).Assembly.GetType("NeatNook.Game.GameSetup");
-        var register = setup?.GetMethod("Register", BindingFlags.Public | BindingFlags.Static);
-        var ps = register?.GetParameters();
-        if (register == null || ps == null || ps.Length != 2 || ps[0].ParameterType != typeof(Engine)) return;
-        var gameOptions = Activator.CreateInstance(ps[1].ParameterType);
-        if (gameOptions != null)
+    public static void Register(Engine engine, LaunchOptions o, string dataDir) =>
+        GameSetup.Register(engine, new GameOptions
         {
-            Set(gameOptions, "Scene", o.Scene);
-            Set(gameOptions, "Level", o.Level);
-            Set(gameOptions, "Seed", o.Seed);
-            Set(gameOptions, "DataDir", dataDir);
-            Set(gameOptions, "DataFolder", dataDir);
-            Set(gameOptions, "Ads", o.Ads);
-            Set(gameOptions, "Headless", o.Headless);
-            Set(gameOptions, "SolveLevel", o.SolveLevel);
-        }
-        register.Invoke(null, new[] { engine, gameOptions });
-    }
-
-    /// <summary>Sets a member the game's options type has, converting to its type; members it lacks are skipped.</summary>
-    static void Set(object target, string name, object? value)
-    {
-        var t = target.GetType();
-        var p = t.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
-        var f = p == null ? t.GetField(name, BindingFlags.Public | BindingFlags.Instance) : null;
-        var type = p?.PropertyType ?? f?.FieldType;
-        if (type == null || (p != null && !p.CanWrite)) return;
-        object? v = Convert(value, type);
-        if (v == null && type.IsValueType && Nullable.GetUnderlyingType(type) == null) return;
-        if (p != null) p.SetValue(target, v); else f!.SetValue(target, v);
-    }
-
-    static object? Convert(object? value, Type type)
-    {
-        if (value == null) return null;
-        var under = Nullable.GetUnderlyingType(type) ?? type;
-        if (under.IsInstanceOfType(value)) return value;
-        if (under.IsEnum && value is string s)
-            return Enum.TryParse(under, s, ignoreCase: true, out var e) ? e : null;
-        try { return System.Convert.ChangeType(value, under, System.Globalization.CultureInfo.InvariantCulture); }
-        catch (Exception ex) when (ex is InvalidCastException or FormatException) { return null; }
-    }
+            StartScene = o.Scene,
+            Level = o.Level,
+            DataDir = dataDir,
+            SolveLevel = o.SolveLevel,
+        });
 }

@@ -1,3 +1,4 @@
+using NeatNook.Game.Minigames;
 using NeatNook.Game.Shared;
 using NeatNook.Game.Shell;
 using NeatNook.Platform;
@@ -13,18 +14,11 @@ public sealed class GameOptions
     /// <summary>The scene the app will open (--scene); null or "Home" is the home screen.</summary>
     public string? StartScene { get; set; }
 
-    /// <summary>Simulated ad availability (--ads): "ready", "none", "video" or "interstitial".</summary>
-    public string AdsMode { get; set; } = "ready";
-
     /// <summary>The game's data folder (--data-dir), where the store lives; null keeps the engine's own store.</summary>
     public string? DataDir { get; set; }
 
     /// <summary>Show each campaign level solved and still instead of playing it, to render its picture (--solve-level).</summary>
     public bool SolveLevel { get; set; }
-
-    /// <summary>The command line's names for <see cref="StartScene"/> and <see cref="AdsMode"/>.</summary>
-    public string? Scene { get => StartScene; set => StartScene = value; }
-    public string Ads { get => AdsMode; set => AdsMode = value; }
 }
 
 /// <summary>The one entry point the app calls: it wires the game into an engine before the first scene opens.</summary>
@@ -58,14 +52,8 @@ public static class GameSetup
         if (options.StartScene is { } start && IsGameScene(start)) SharedObjects.EnsureCreated(engine);
     }
 
-    /// <summary>The campaign, a mini-game or a daily challenge: a scene that reports to the shell.</summary>
-    public static bool IsGameScene(string scene)
-    {
-        if (scene == GlobalValues.CampaignScene || scene == Dev.CountdownScene.Name) return true;
-        foreach (var s in GlobalValues.MiniScene) if (s == scene) return true;
-        foreach (var s in GlobalValues.Challenge_Scene) if (s == scene) return true;
-        return false;
-    }
+    /// <summary>The campaign, a mini-game, a daily challenge or a developer's game scene: a scene that reports to the shell.</summary>
+    public static bool IsGameScene(string scene) => SceneCatalogue.Find(scene) is { IsGame: true };
 
     /// <summary>
     /// A new run on <paramref name="engine"/>: the run state starts afresh over the engine's store, and the
@@ -83,9 +71,7 @@ public static class GameSetup
 
     static void RegisterScenes(Engine engine, GameOptions options)
     {
-        NeatNook.Game.Menus.HomeScene.Register(engine);
-        Campaign.CampaignSetup.Register(engine, options);
-        Minigames.FindWord.FindWordScene.Register(engine);
-        Dev.CountdownScene.Register(engine);
+        Campaign.CampaignSetup.Register(options);
+        SceneCatalogue.RegisterAll(engine);
     }
 }

@@ -8,11 +8,10 @@ public static class CampaignSetup
     /// <summary>Show each level solved and still (for rendering its picture) instead of playing it.</summary>
     public static bool SolveLevel;
 
-    public static void Register(Engine engine, GameOptions options)
+    public static void Register(GameOptions options)
     {
         SolveLevel = options.SolveLevel;
         // Level templates name the campaign's components (ModelInfo, DragManager, Dropitem, ...) by their short names.
         AssetStore.RegisterComponentAssembly(typeof(CampaignSetup).Assembly);
-        engine.Scenes.Register(CampaignScene.Name, _ => CampaignScene.Build(engine));
     }
 }

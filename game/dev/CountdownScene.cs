@@ -14,7 +14,6 @@ public static class CountdownScene
 {
     public const string Name = "CountdownDemo";
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, _ => Build(engine));
 
     public static void Build(Engine engine)
     {

@@ -26,7 +26,6 @@ public static class ShowcaseScene
 
     public static readonly Vector2 ClickMeAt = new(-400, 830);
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, _ => Build(engine));
 
     public static void Build(Engine engine)
     {

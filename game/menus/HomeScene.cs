@@ -18,7 +18,6 @@ public static class HomeScene
     public static readonly Color CaramelDark = Color.FromHex("#B07440");
     public const string Font = "Fonts/Quicksand-Bold";
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, _ => Build(engine));
 
     public static void Build(Engine engine)
     {

@@ -1,3 +1,4 @@
+using NeatNook.Game.Minigames;
 using NeatNook.Platform;
 
 namespace NeatNook.Game.Shared;
@@ -66,17 +67,10 @@ public static class GlobalValues
     // ---- catalogues ----
 
     /// <summary>Mini-game scenes in tile order; each name is also the tile caption and its "Minigame/" icon.</summary>
-    public static readonly IReadOnlyList<string> MiniScene = Array.AsReadOnly(new[]
-    {
-        "Find Word", "Tangram", "SequenceMemory", "BottleArrange", "2048 Merge", "OddOneOut",
-        "Goods sort", "Hexagon Puzzle", "JigsawGame", "AroundTheWorld", "Color Match",
-    });
+    public static readonly IReadOnlyList<string> MiniScene = SceneCatalogue.NamesOf(SceneKind.MiniGame);
 
     /// <summary>Daily-challenge scenes; entry d is the challenge of board day d + 1, its icon in "ChallengeIcons/".</summary>
-    public static readonly IReadOnlyList<string> Challenge_Scene = Array.AsReadOnly(new[]
-    {
-        "StackArrange", "MoleHole", "TicTac", "FindBall", "ColorMatching", "CatchPen", "PopBalloon",
-    });
+    public static readonly IReadOnlyList<string> Challenge_Scene = SceneCatalogue.NamesOf(SceneKind.Challenge);
 
     public const string HomeScene = "Home";
     public const string CampaignScene = "PembleLeft";

@@ -27,13 +27,28 @@ public sealed partial class TransitionEffect
     /// Shows a rewarded video when one is ready, else a rewarded interstitial, else tells the player there is none.
     /// The ad service calls <paramref name="onClosed"/> once, when the ad closes, with whether the reward was earned.
     /// </summary>
-    public void RequestRewardedAd(Action<bool> onClosed)
+    /// <remarks>With no ad ready, <paramref name="onUnavailable"/> runs instead of the toast when a game has its own.</remarks>
+    public void RequestRewardedAd(Action<bool> onClosed, Action? onUnavailable = null)
     {
         var ads = Engine.Services.Ads;
-        if (ads.IsRewardedVideoReady) ads.ShowRewardedVideo(onClosed);
-        else if (ads.IsRewardedInterstitialReady) ads.ShowRewardedInterstitial(onClosed);
-        else Toast.Show(AdNotAvailable, 1.5f);
+        if (!ads.IsRewardedVideoReady && !ads.IsRewardedInterstitialReady)
+        {
+            if (onUnavailable != null) onUnavailable();
+            else Toast.Show(AdNotAvailable, 1.5f);
+            return;
+        }
+        IsAdShowing = true;
+        Action<bool> closed = earned =>
+        {
+            IsAdShowing = false;
+            onClosed(earned);
+        };
+        if (ads.IsRewardedVideoReady) ads.ShowRewardedVideo(closed);
+        else ads.ShowRewardedInterstitial(closed);
     }
+
+    /// <summary>A rewarded ad asked for through the shell is on screen (game scenes ignore Escape meanwhile).</summary>
+    public bool IsAdShowing { get; private set; }
 
     /// <summary>The campaign's skip button: a rewarded ad moves the player on to the next level not yet completed.</summary>
     public void SkipLevelByWatchAd() => RequestRewardedAd(Reward);

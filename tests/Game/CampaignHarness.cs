@@ -1,3 +1,4 @@
+using NeatNook.Game.Minigames;
 using System.Numerics;
 using NeatNook.Game;
 using NeatNook.Game.Campaign;
@@ -27,7 +28,8 @@ sealed class CampaignHarness : IDisposable
         Host = new HeadlessHost();
         GameSetup.BeginRun(Engine);
         Engine.Scenes.Register(GlobalValues.HomeScene, _ => Engine.CreateObject("HomeScreen"));
-        CampaignSetup.Register(Engine, new GameOptions());
+        CampaignSetup.Register(new GameOptions());
+        SceneCatalogue.Register(Engine, GlobalValues.CampaignScene);
         if (tutorialDone) GlobalValues.SetInt(Keys.PembleTutorial, 1);
         GlobalValues.SetInt(Keys.PembleLevel, frontier);
         if (level is int l)

@@ -1,3 +1,4 @@
+using NeatNook.Game.Minigames;
 using NeatNook.Game;
 using NeatNook.Game.Minigames.FindWord;
 using NeatNook.Game.Shared;
@@ -20,7 +21,7 @@ sealed class FindWordGame : IDisposable
         Host = new HeadlessHost(seed);
         GameSetup.BeginRun(Engine);
         stored?.Invoke(Engine.Store);
-        FindWordScene.Register(Engine);
+        SceneCatalogue.Register(Engine, FindWordScene.SceneName);
         SharedObjects.EnsureCreated(Engine);
         Engine.Scenes.LoadNow(FindWordScene.SceneName);
         Host.Step();

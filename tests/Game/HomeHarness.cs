@@ -1,3 +1,4 @@
+using NeatNook.Game.Minigames;
 using System.Numerics;
 using NeatNook.Game.Menus;
 using NeatNook.Game.Shared;
@@ -27,7 +28,7 @@ sealed class HomeHarness : IDisposable
         Engine.Store = store ?? KeyValueStore.InMemory();
         Engine.Services.Clock = Clock;
         NeatNook.Game.GameSetup.BeginRun(Engine);
-        HomeScene.Register(Engine);
+        SceneCatalogue.Register(Engine, HomeScene.Name);
         Engine.Scenes.Register(GlobalValues.CampaignScene, _ => Engine.CreateObject("CampaignStandIn"));
         foreach (var s in otherScenes) Engine.Scenes.Register(s, _ => Engine.CreateObject(s + "StandIn"));
     }

@@ -14,7 +14,6 @@ public class SmokeTests
     {
         using var host = new HeadlessHost();
         GameSetup.Register(host.Engine, new GameOptions());
-        ShowcaseScene.Register(host.Engine);
         return host.Engine.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal).ToList();
     }
 
@@ -35,7 +34,6 @@ public class SmokeTests
             using var host = new HeadlessHost(seed: scene.Length);
             var e = host.Engine;
             GameSetup.Register(e, new GameOptions { DataDir = dir.FullName, StartScene = scene });
-            ShowcaseScene.Register(e);
             Assert.True(e.Scenes.LoadNow(scene));
             var rng = new GameRandom(7);
             Vector2 RandomPoint() => new(rng.Range(5, e.Screen.Width - 5), rng.Range(5, e.Screen.Height - 5));

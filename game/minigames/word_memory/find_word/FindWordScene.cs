@@ -29,7 +29,6 @@ public static class FindWordScene
 
     const string Font = "Fonts/Quicksand-Bold";
 
-    public static void Register(Engine engine) => engine.Scenes.Register(SceneName, _ => Build(engine));
 
     public static Main Build(Engine engine)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using NeatNook.Game.Shared;
 using NeatNook.Game.Shell;
+using NeatNook.Game.Minigames;
 using NeatNook.Platform;
 
 namespace NeatNook.Game.Minigames.FindWord;
@@ -11,7 +12,7 @@ namespace NeatNook.Game.Minigames.FindWord;
 /// physical one, through the same operations). Cells and keys are coloured after each attempt; statistics persist
 /// in the store; hints reveal answer letters on the keyboard.
 /// </summary>
-public sealed class Main : Component
+public sealed class Main : MiniGame
 {
     public const int Rows = 6;
 
@@ -45,7 +46,6 @@ public sealed class Main : Component
     public GameObject notAValidWord;
     /// <summary>The key that the last keyboard hint found.</summary>
     public GameObject? Keyboard_Childs;
-    public TransitionEffect? Effects;
 
     // ---- look ----
     public Color green, yellow, lightGrey, blue;
@@ -56,15 +56,12 @@ public sealed class Main : Component
     public float cellSizeFour = 160f, cellSizeFive = 150f, cellSpacing = 16f;
 
     Database? database;
-    bool adShowing;
 
     // ---- start ----
 
     protected override void Start()
     {
-        Effects = TransitionEffect.instance;
-        Effects?.EffectType("OnStart");
-        TransitionEffect.IsGameStart = true;
+        StartWithShell();
         gameended = false;
 
         GlobalValues.numberofLetters = Random.RangeInclusive(4, 5);
@@ -119,25 +116,26 @@ public sealed class Main : Component
         }
     }
 
-    protected override void Update()
+    protected override void Tick()
     {
         Hints_Btn.Interactable = !gameended;
         if (NewHint_Btn != null) NewHint_Btn.Interactable = !gameended && New_Hint_For_Text < Letters;
         if (Fill_Btn != null) Fill_Btn.Interactable = !gameended && KbHint == Letters && !RowFull && !NoRowLeft;
         ReadPhysicalKeyboard();
-        // Escape, the desktop's back key: closes the statistics, else leaves like the back control. Not while an ad
-        // is on screen, whose reward still has to come back to this game.
-        if (Engine.Events.BackPressed && !adShowing)
-        {
-            if (Stats_Pnl.ActiveSelf) closepanel(Stats_Pnl);
-            else back();
-        }
+    }
+
+    // Escape closes the statistics first; with them shut it leaves like the back control.
+    protected override bool OnBackKey()
+    {
+        if (!Stats_Pnl.ActiveSelf) return false;
+        closepanel(Stats_Pnl);
+        return true;
     }
 
     // Letters, Backspace and Enter from the physical keyboard press the same controls a click would.
     void ReadPhysicalKeyboard()
     {
-        if (!keyboard.GameObject.ActiveInHierarchy || Stats_Pnl.ActiveSelf || !TransitionEffect.IsGameStart || adShowing) return;
+        if (!keyboard.GameObject.ActiveInHierarchy || Stats_Pnl.ActiveSelf || !InputLive) return;
         var events = Engine.Events;
         var typed = events.TextThisFrame;
         for (int i = 0; i < typed.Length; i++)
@@ -218,9 +216,8 @@ public sealed class Main : Component
             {
                 makeBoxesGreen();
                 keyboard.GameObject.SetActive(false);
-                TransitionEffect.IsGameStart = false;
                 Effects?.PlayProgressSound(1, 1);
-                Effects?.EffectType("OnComplete");
+                Win();
             }
             else
             {
@@ -346,11 +343,7 @@ public sealed class Main : Component
         // The general toast lives on the long-lived overlay; a scene started on its own may not have one yet.
         if (Toast.instance is { IsDestroyed: false }) Toast.Show("The word was " + correctWord, 1);
         else FindWordToast.Show("The word was " + correctWord, 1);
-        if (Effects != null)
-        {
-            Effects.isGameOver = true;
-            Effects.EffectType("OnComplete");
-        }
+        Lose();
     }
 
     // ---- hints ----
@@ -466,25 +459,7 @@ public sealed class Main : Component
             return;
         }
         if (New_Hint_For_Text >= Letters) return;
-        RequestRewardedAd(rewarded);
-    }
-
-    void RequestRewardedAd(Action<bool> completion)
-    {
-        var ads = Engine.Services.Ads;
-        if (!ads.IsRewardedVideoReady && !ads.IsRewardedInterstitialReady)
-        {
-            FindWordToast.Show("AD Not Available", 1.5f);
-            return;
-        }
-        adShowing = true;
-        Action<bool> done = isdone =>
-        {
-            adShowing = false;
-            if (!IsDestroyed) completion(isdone);
-        };
-        if (ads.IsRewardedVideoReady) ads.ShowRewardedVideo(done);
-        else ads.ShowRewardedInterstitial(done);
+        RequestRewardedAd(rewarded, () => FindWordToast.Show(TransitionEffect.AdNotAvailable, 1.5f));
     }
 
     public void rewarded(bool isdone)
@@ -559,13 +534,7 @@ public sealed class Main : Component
 
     public void deactivePanel(GameObject panel) => panel.SetActive(false);
 
-    public void back()
-    {
-        Click();
-        // The shell goes home itself (and to the campaign when there is no home screen).
-        if (Effects != null && !Effects.IsDestroyed) Effects.GoHome();
-        else Engine.Scenes.Load("Home");
-    }
+    public void back() => GoBack();
 
     public void nextLevel() => Effects?.EffectType("OnComplete");
 
