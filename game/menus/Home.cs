@@ -25,10 +25,9 @@ public sealed class Home : Component
     public int index;
     public LevelSelection? levelSelection;
 
-    Tween backdropFade;
 
     public const float PanelOpenDelay = 0.75f;
-    public const float BackdropAlpha = 0.75f;
+    public const float BackdropAlpha = Ui.BackdropAlpha;
 
     protected override void Start()
     {
@@ -152,41 +151,19 @@ public sealed class Home : Component
         levelSelection?.OnCloseChallengesPnl();
     }
 
-    static Image? BackdropOf(GameObject panel) => panel.Transform.Parent?.GameObject.GetComponent<Image>();
 
     public void openPanel(GameObject panel)
     {
         isPnlOpen = true;
         SoundsManager.controller?.panelSound();
         CurPnl = panel;
-        var backdrop = panel.Transform.Parent?.GameObject;
-        backdrop?.SetActive(true);
-        panel.SetActive(true);
-        panel.Transform.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 0.3f);
-        backdropFade.Kill();
-        if (BackdropOf(panel) is { } image)
-        {
-            image.Color = Color.Black.WithAlpha(0);
-            backdropFade = Engine.Tweens.Value(this, 0f, BackdropAlpha, 0.7f, a => image.Color = Color.Black.WithAlpha(a)).SetEase(Ease.Linear);
-        }
-        panel.Transform.TweenScale(1f, 1f).SetEase(Ease.OutElastic);
+        ModalPanel.Open(panel, fadeTime: 0.7f, dim: BackdropAlpha);
     }
 
     public void closepanel(GameObject panel)
     {
         SoundsManager.controller?.panelSound();
-        backdropFade.Kill();
-        var image = BackdropOf(panel);
-        float from = image?.Color.A ?? BackdropAlpha;
-        backdropFade = Engine.Tweens.Value(this, from, 0f, 0.5f, a => { if (image != null) image.Color = Color.Black.WithAlpha(a); })
-            .SetEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                panel.Transform.Parent?.GameObject.SetActive(false);
-                panel.SetActive(false);
-                isPnlOpen = false;
-            });
-        CurPnl?.Transform.TweenScale(0.75f, 0.7f).SetEase(Ease.OutElastic);
+        ModalPanel.Close(panel, () => isPnlOpen = false, fadeTime: 0.5f, scaleTime: 0.7f);
     }
 
     // ---- exit ----

@@ -352,19 +352,14 @@ public sealed partial class TransitionEffect : Component
         SoundsManager.controller?.panelSound();
         IsGameStart = false;
         CurPnl = panel;
-        panel.SetActive(true);
-        panel.Transform.Parent?.GameObject.SetActive(true);
-        panel.Transform.LocalScale = Vector3.One * 0.3f;
-        Engine.Tweens.Value(this, 0f, 0.75f, 1f, FadeAnim).SetEase(Ease.Linear);
-        panel.Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutElastic);
+        ModalPanel.Open(panel, fadeTime: 1f);
     }
 
     public void closepanel(GameObject panel)
     {
         SoundsManager.controller?.panelSound();
         CurPnl = panel;
-        Engine.Tweens.Value(this, 0.75f, 0f, 0.5f, FadeAnim).SetEase(Ease.Linear).OnComplete(() => Deactive_Pnl(panel));
-        panel.Transform.TweenScale(Vector3.One * 0.75f, 0.65f).SetEase(Ease.OutElastic);
+        ModalPanel.Close(panel, () => IsGameStart = true, fadeTime: 0.5f, scaleTime: 0.65f);
     }
 
     public void FadeAnim(float amount)
