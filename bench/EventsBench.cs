@@ -8,7 +8,16 @@ public static class EventsBench
 {
     public static BenchResult Run()
     {
-        using var host = new HeadlessHost(fatalExceptions: true);
+        using var scene = Scene();
+        // long warm-up: the click path runs only every 30 frames and must reach its final JIT tier first
+        var result = FrameTimer.Measure(scene.Frame, warmup: 3000, frames: 3000);
+        if (scene.Host.Engine.Find("Grid") == null) throw new InvalidOperationException("the grid is gone");
+        return result;
+    }
+
+    public static BenchScene Scene()
+    {
+        var host = new HeadlessHost(fatalExceptions: true);
         var e = host.Engine;
         var canvas = e.CreateObject("Canvas", ui: true);
         canvas.AddComponent<Canvas>();
@@ -41,9 +50,6 @@ public static class EventsBench
             host.Step();
             frame++;
         }
-        // long warm-up: the click path runs only every 30 frames and must reach its final JIT tier first
-        var result = FrameTimer.Measure(Frame, warmup: 3000, frames: 3000);
-        if (clicks == 0) throw new InvalidOperationException("the sweep never clicked a button");
-        return result;
+        return new BenchScene(host, Frame, WarmupSeconds: 60);
     }
 }

@@ -11,7 +11,17 @@ public static class PhysicsBench
 {
     public static BenchResult Run()
     {
-        using var host = new HeadlessHost(fatalExceptions: true) { FrameTime = 1f / 60f };
+        using var scene = Scene();
+        var host = scene.Host;
+        var items = new List<GameObject>();
+        foreach (var go in host.Engine.Scenes.Active.Roots) if (go.CompareTag("Emoji")) items.Add(go);
+        var zoneCounter = host.Engine.Find("Top")!.GetComponent<ContactCounter>()!;
+        return MeasureScene(host, items, zoneCounter);
+    }
+
+    public static BenchScene Scene()
+    {
+        var host = new HeadlessHost(fatalExceptions: true) { FrameTime = 1f / 60f };
         var e = host.Engine;
         Wall(e, "Floor", new Vector2(0, -0.25f), new Vector2(6.5f, 0.5f));
         Wall(e, "Left", new Vector2(-3, 4), new Vector2(0.5f, 8.5f));
@@ -22,18 +32,21 @@ public static class PhysicsBench
         zone.Size = new Vector2(5.5f, 1f);
         zone.IsTrigger = true;
         var zoneCounter = top.AddComponent<ContactCounter>();
-        var rng = new Random(7);
-        var items = new List<GameObject>();
+        var rng = new GameRandom(7);
         for (int i = 0; i < 150; i++)
         {
             var go = e.CreateObject("Item" + i);
             go.Tag = "Emoji";
-            go.Transform.Position = new Vector3(-2.3f + (i % 10) * 0.5f + (float)rng.NextDouble() * 0.05f, 1f + (i / 10) * 0.55f, 0);
+            go.Transform.Position = new Vector3(-2.3f + (i % 10) * 0.5f + rng.Value() * 0.05f, 1f + (i / 10) * 0.55f, 0);
             go.AddComponent<Rigidbody2D>().GravityScale = i % 3 == 0 ? 2f : 1f;
-            go.AddComponent<CircleCollider2D>().Radius = 0.2f + (float)rng.NextDouble() * 0.05f;
+            go.AddComponent<CircleCollider2D>().Radius = 0.2f + rng.Value() * 0.05f;
             go.AddComponent<ContactCounter>();
-            items.Add(go);
         }
+        return new BenchScene(host, host.Step, WarmupSeconds: 12);
+    }
+
+    static BenchResult MeasureScene(HeadlessHost host, List<GameObject> items, ContactCounter zoneCounter)
+    {
         // The first seconds, while everything falls and piles up, for the record; then the settled jar.
         var settling = FrameTimer.Measure(host.Step, warmup: 30, frames: 270);
         Console.WriteLine($"# physics while settling: {settling.MsPerFrame:0.000} ms/frame, {settling.BytesPerFrame:0} bytes/frame");

@@ -1,27 +1,36 @@
-using System.Reflection;
+using NeatNook.Platform;
 
 namespace NeatNook.Bench;
 
 /// <summary>
-/// Frame benchmarks. Every static class named *Bench with a static <c>Run()</c> returning <see cref="BenchResult"/>
-/// is a headless benchmark; `renderer` as the first argument runs the windowed renderer comparison instead.
+/// Frame benchmarks: the headless ones of <see cref="Benches"/> by default, or the windowed renderer comparison
+/// with `renderer` as the first argument.
 /// </summary>
 public static class Program
 {
+    /// <summary>Every headless benchmark, in the order it reports; each prints its own name_ms_per_frame line.</summary>
+    public static readonly (string Name, Func<BenchResult> Run)[] Benches =
+    {
+        ("tweens", TweensBench.Run),
+        ("physics", PhysicsBench.Run),
+        ("events", EventsBench.Run),
+    };
+
+    /// <summary>The scenes whose steady frames must allocate nothing (the allocation test steps each of them).</summary>
+    public static readonly (string Name, Func<BenchScene> Build)[] SteadyScenes =
+    {
+        ("tweens", TweensBench.Scene),
+        ("physics", PhysicsBench.Scene),
+        ("events", EventsBench.Scene),
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "renderer")
-        {
-            var r = typeof(Program).Assembly.GetType("NeatNook.Bench.RendererBench");
-            if (r == null) { Console.Error.WriteLine("renderer benchmark not available"); return 1; }
-            return (int)r.GetMethod("Main", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, new object[] { args[1..] })!;
-        }
+        if (args.Length > 0 && args[0] == "renderer") return RendererBench.Main(args[1..]);
         var results = new List<(string name, BenchResult result)>();
-        foreach (var name in new[] { "tweens", "physics", "events" })
+        foreach (var (name, run) in Benches)
         {
-            var t = typeof(Program).Assembly.GetTypes().FirstOrDefault(t => t.Name.Equals(name + "Bench", StringComparison.OrdinalIgnoreCase));
-            if (t == null) { Console.Error.WriteLine($"{name}: no benchmark"); continue; }
-            var res = (BenchResult)t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, null)!;
+            var res = run();
             Console.WriteLine($"# {name}: {res.MsPerFrame:0.000} ms/frame, {res.BytesPerFrame:0} bytes/frame");
             results.Add((name, res));
         }
@@ -30,6 +39,15 @@ public static class Program
         Console.WriteLine($"bytes_allocated_per_frame: {worstBytes:0}");
         return 0;
     }
+}
+
+/// <summary>
+/// A benchmark's scene, built and ready to step: <see cref="Frame"/> runs one frame; <see cref="WarmupSeconds"/> of
+/// frames bring it to its steady state (items settled, code paths at their final tier).
+/// </summary>
+public sealed record BenchScene(HeadlessHost Host, Action Frame, float WarmupSeconds) : IDisposable
+{
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Steady-state cost of one frame: wall time and managed bytes allocated.</summary>

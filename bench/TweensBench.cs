@@ -9,7 +9,13 @@ public static class TweensBench
 {
     public static BenchResult Run()
     {
-        using var host = new HeadlessHost(fatalExceptions: false) { FrameTime = 1f / 60f };
+        using var scene = Scene();
+        return FrameTimer.Measure(scene.Frame);
+    }
+
+    public static BenchScene Scene()
+    {
+        var host = new HeadlessHost(fatalExceptions: false) { FrameTime = 1f / 60f };
         var engine = host.Engine;
         var canvas = engine.CreateObject("Canvas", ui: true);
         canvas.AddComponent<Canvas>();
@@ -24,6 +30,6 @@ public static class TweensBench
                 : rt.TweenScale(1.25f, 0.5f + i % 5 * 0.1f);
             tween.SetLoops(-1, LoopType.PingPong).SetEase((Ease)(i % (int)Ease.Punch));
         }
-        return FrameTimer.Measure(host.Step);
+        return new BenchScene(host, host.Step, WarmupSeconds: 5);
     }
 }

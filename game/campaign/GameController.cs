@@ -17,8 +17,8 @@ public sealed class GameController : Component
     /// <summary>The level being played; advanced by one on completion, without wrapping (the shell shows it).</summary>
     public static int level_index;
 
-    public Transform Background;
-    public Transform LvlRefPos;
+    public Transform Background = null!;
+    public Transform LvlRefPos = null!;
     public GameObject? CurrentLevel;
     public Transform? LevelReference;
     public Transform? ChildReference;
@@ -30,24 +30,24 @@ public sealed class GameController : Component
     public bool islvlPlaying = true;
     public bool isHintUse;
 
-    public GameObject HintBtn;
-    public GameObject HintPnl;
+    public GameObject HintBtn = null!;
+    public GameObject HintPnl = null!;
     public Transform[] hintPnlPos = new Transform[2];
-    public Image LvlIcon;
-    public Image Bulb;
+    public Image LvlIcon = null!;
+    public Image Bulb = null!;
     public Sprite?[] LightOnOff = new Sprite?[2];
-    public Transform LightString;
+    public Transform LightString = null!;
     public Transform[] stringPos = new Transform[2];
     public int lightindex;
 
-    public Transform TutorialObj;
+    public Transform TutorialObj = null!;
     public GameObject? TutorialLevel;
 
-    public Transform Progressbar;
-    public Transform BarRefPos;
-    public Image Progress;
-    public Text ProgressTxt;
-    public Image progressSlider;
+    public Transform Progressbar = null!;
+    public Transform BarRefPos = null!;
+    public Image Progress = null!;
+    public Text ProgressTxt = null!;
+    public Image progressSlider = null!;
 
     public AnimationPlayer? animator;
     public bool isAnimStarted;

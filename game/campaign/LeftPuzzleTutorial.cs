@@ -14,11 +14,11 @@ public sealed class LeftPuzzleTutorial : Component
     public static LeftPuzzleTutorial? instance;
     public static bool isStart;
 
-    public GameObject Hand;
-    public Text Instructions;
-    public GameObject SkipBtn;
-    public Transform Drawer;
-    public Transform Ref;
+    public GameObject Hand = null!;
+    public Text Instructions = null!;
+    public GameObject SkipBtn = null!;
+    public Transform Drawer = null!;
+    public Transform Ref = null!;
     public Vector3 ClosePos;
     public bool isOpen;
     public int Objcount;

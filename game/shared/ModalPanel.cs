@@ -22,7 +22,7 @@ public static class ModalPanel
         {
             backdrop!.KillTweens();
             image.Color = Color.Black.WithAlpha(0);
-            panel.Engine.Tweens.Value(backdrop, 0f, dim, fadeTime, a => image.Color = Color.Black.WithAlpha(a)).SetEase(Ease.Linear);
+            panel.Engine.Tweens.Value(backdrop!, 0f, dim, fadeTime, a => image.Color = Color.Black.WithAlpha(a)).SetEase(Ease.Linear);
         }
         panel.Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutElastic);
     }
@@ -44,7 +44,7 @@ public static class ModalPanel
         if (image != null)
         {
             backdrop!.KillTweens();
-            panel.Engine.Tweens.Value(backdrop, image.Color.A, 0f, fadeTime, a => image.Color = Color.Black.WithAlpha(a))
+            panel.Engine.Tweens.Value(backdrop!, image.Color.A, 0f, fadeTime, a => image.Color = Color.Black.WithAlpha(a))
                 .SetEase(Ease.Linear).OnComplete(Hide);
         }
         else panel.Engine.Tweens.Value(panel, 0f, 1f, fadeTime, _ => { }).SetEase(Ease.Linear).OnComplete(Hide);

@@ -18,15 +18,15 @@ public sealed class SoundsManager : Component
     public AudioClip?[] thirdQuarterAudioClips = new AudioClip?[2];
     public AudioClip? levelCompleteAudioClip;
 
-    public AudioSource backgroundSource;
-    public AudioSource clickSource;
-    public AudioSource completionSource;
-    public AudioSource failSource;
-    public AudioSource StarSource;
-    public AudioSource PickSource;
-    public AudioSource DropSource;
-    public AudioSource BlocKClickSource;
-    public AudioSource InGameAudioSource;
+    public AudioSource backgroundSource = null!;
+    public AudioSource clickSource = null!;
+    public AudioSource completionSource = null!;
+    public AudioSource failSource = null!;
+    public AudioSource StarSource = null!;
+    public AudioSource PickSource = null!;
+    public AudioSource DropSource = null!;
+    public AudioSource BlocKClickSource = null!;
+    public AudioSource InGameAudioSource = null!;
 
     protected override void Start()
     {

@@ -20,12 +20,12 @@ public sealed class SimulatedAdPanel : Component, IAdPresenter
     public const string WaitText = "Reward in {0} s";
     public const string EarnedText = "Reward earned! Close the ad to collect it";
 
-    public GameObject Panel;
-    public Text KindText;
-    public Text CountdownText;
-    public Text StatusText;
-    public Image ProgressFill;
-    public Button CloseBtn;
+    public GameObject Panel = null!;
+    public Text KindText = null!;
+    public Text CountdownText = null!;
+    public Text StatusText = null!;
+    public Image ProgressFill = null!;
+    public Button CloseBtn = null!;
 
     SimulatedAd? current;
     int shownSeconds = -1;

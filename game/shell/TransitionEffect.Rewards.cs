@@ -10,9 +10,9 @@ public sealed partial class TransitionEffect
     public const string SkippedText = "Level skipped!";
 
     /// <summary>Flies in when extra time is granted, showing its seconds.</summary>
-    public Text AddSecLabel;
+    public Text AddSecLabel = null!;
     /// <summary>Flies in over the level that follows a skip.</summary>
-    public Text SkippedLabel;
+    public Text SkippedLabel = null!;
 
     /// <summary>Shows a reward label afresh, restarting its flight if it is still on screen.</summary>
     void ShowRewardLabel(Text? label, string? value = null)

@@ -19,11 +19,11 @@ public sealed partial class TransitionEffect : Component
     public static bool IsGameStart;
 
     /// <summary>Overlay root: child 0 the campaign's in-level layer, child 1 the result layer.</summary>
-    public Transform TransitionPanel;
+    public Transform TransitionPanel = null!;
     public string loadedScene = GlobalValues.CampaignScene;
     public string defaultScene = GlobalValues.CampaignScene;
 
-    public GameObject SkipBtn;
+    public GameObject SkipBtn = null!;
     /// <summary>Skip button positions: entry 0 on screen, entry 1 off screen.</summary>
     public Transform[] SkinBt_InOut = new Transform[2];
     public int InOut_Index;
@@ -36,32 +36,32 @@ public sealed partial class TransitionEffect : Component
 
     /// <summary>The game that reports "OnComplete" was lost.</summary>
     public bool isGameOver;
-    public GameObject GameOverPnl;
+    public GameObject GameOverPnl = null!;
 
     /// <summary>Full-screen backdrop of the result layer; its child 1 marks where the result card comes to rest.</summary>
-    public Transform CompletionPnl;
+    public Transform CompletionPnl = null!;
     /// <summary>Result title banner; its child 0 carries the title text.</summary>
-    public GameObject LevelObj;
-    public GameObject _PanelCompl;
-    public GameObject HomeBtn;
-    public GameObject NextBtn;
-    public GameObject ReplayBtn;
-    public GameObject MiniReplayBtn;
-    public Transform LevelPos;
-    public Transform _PanelOutPos;
+    public GameObject LevelObj = null!;
+    public GameObject _PanelCompl = null!;
+    public GameObject HomeBtn = null!;
+    public GameObject NextBtn = null!;
+    public GameObject ReplayBtn = null!;
+    public GameObject MiniReplayBtn = null!;
+    public Transform LevelPos = null!;
+    public Transform _PanelOutPos = null!;
     /// <summary>Star row: children 1 to last are the stars (child 0 is their backing).</summary>
-    public Transform Stars;
+    public Transform Stars = null!;
     public Sprite? GrayStar;
     public Sprite? GoldStar;
-    public CanvasGroup EmojiCanvas;
+    public CanvasGroup EmojiCanvas = null!;
     public bool isValueReset;
     public List<string> appreciationText = new();
-    public Text greetingText;
+    public Text greetingText = null!;
 
     // rating panel and challenge banner
-    public GameObject RateUSPnl;
-    public Transform rateStars;
-    public GameObject ChallengePnl;
+    public GameObject RateUSPnl = null!;
+    public Transform rateStars = null!;
+    public GameObject ChallengePnl = null!;
     public Text? TxtMessage;
     public Transform[] TxtPos = new Transform[3];
     public bool isActive;
@@ -78,7 +78,7 @@ public sealed partial class TransitionEffect : Component
     public Sprite?[] halfCompleteTxtSprites = new Sprite?[2];
     public Sprite?[] thirdQuarterTxtSprites = new Sprite?[2];
     public Sprite? levelCompleteTxtSprites;
-    public Image progressText;
+    public Image progressText = null!;
     public Vector3 scaleUpSize = Vector3.One;
     public Vector3 scaleDownSize = Vector3.Zero;
     public float scaleUpTime = 1f;

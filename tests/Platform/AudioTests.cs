@@ -23,7 +23,7 @@ public class AudioTests
     public void Source_plays_for_its_clip_length_unless_looping(float clip, bool loop, float after, bool playing)
     {
         var (host, src, _) = Setup(clip, loop);
-        using var _h = host;
+        using var disposeHost = host;
         src.Play();
         Assert.True(src.IsPlaying);
         host.Run(after);
@@ -34,7 +34,7 @@ public class AudioTests
     public void Clip_plays_on_in_real_time_when_the_game_is_frozen_but_not_while_the_host_pauses()
     {
         var (host, src, _) = Setup(1f);
-        using var _h = host;
+        using var disposeHost = host;
         src.Play();
         host.Engine.Time.TimeScale = 0;
         host.Run(0.5f);
@@ -52,7 +52,7 @@ public class AudioTests
     public void Muted_source_keeps_playing_silently_and_comes_back_at_its_volume()
     {
         var (host, src, backend) = Setup(2f);
-        using var _h = host;
+        using var disposeHost = host;
         src.Volume = 0.7f;
         src.Play();
         int voiceCount = backend.VoiceCount;
@@ -70,7 +70,7 @@ public class AudioTests
     public void Playing_again_restarts_on_one_voice_and_disabling_stops()
     {
         var (host, src, backend) = Setup(1f);
-        using var _h = host;
+        using var disposeHost = host;
         src.Play();
         host.Run(0.5f);
         src.Play();
@@ -85,7 +85,7 @@ public class AudioTests
     public void Play_on_awake_starts_when_the_object_is_shown_and_a_copy_gets_its_own_voice()
     {
         var (host, src, backend) = Setup(1f, loop: true);
-        using var _h = host;
+        using var disposeHost = host;
         src.GameObject.SetActive(false);
         src.PlayOnAwake = true;
         Assert.False(src.IsPlaying);
@@ -104,7 +104,7 @@ public class AudioTests
     public void A_source_that_is_not_active_plays_nothing(string where)
     {
         var (host, src, backend) = Setup(1f, loop: true);
-        using var _h = host;
+        using var disposeHost = host;
         var e = host.Engine;
         switch (where)
         {
@@ -127,7 +127,7 @@ public class AudioTests
     public void Paused_source_holds_its_place()
     {
         var (host, src, _) = Setup(1f);
-        using var _h = host;
+        using var disposeHost = host;
         src.Play();
         host.Run(0.3f);
         src.Pause();

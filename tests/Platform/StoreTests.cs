@@ -178,7 +178,7 @@ public class StoreTests
         using var dir = new TempFolder();
         var path = dir.File("store.json");
         var writer = Path.Combine(AppContext.BaseDirectory, "NeatNook.StoreWriter.dll");
-        var rng = new Random(1234);
+        var rng = new GameRandom(1234);
         int previous = 0, killedMidRun = 0;
 
         for (int round = 0; round < 36; round++)
@@ -201,7 +201,7 @@ public class StoreTests
             // At least one write per round, however loaded the machine, then a kill at a random moment.
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (Volatile.Read(ref lastDone) <= previous && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(1);
-            Thread.Sleep(rng.Next(0, 25));
+            Thread.Sleep(rng.RangeExclusive(0, 25));
             try { p.Kill(); killedMidRun++; } catch (InvalidOperationException) { }
             p.WaitForExit();
             p.WaitForExit(); // drains the asynchronous output

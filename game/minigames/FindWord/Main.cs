@@ -32,18 +32,18 @@ public sealed class Main : MiniGame
     public bool gameended;
 
     // ---- scene objects ----
-    public Transform grid;
-    public Transform keyboard;
+    public Transform grid = null!;
+    public Transform keyboard = null!;
     public Slider[] Sldr = new Slider[Rows];
     /// <summary>Plays, a percentage, current streak, longest streak.</summary>
     public Text[] Stats = new Text[4];
-    public GameObject Stats_Pnl;
-    public Button Hints_Btn;
-    public Button Stats_Btn;
-    public Button submitButton;
+    public GameObject Stats_Pnl = null!;
+    public Button Hints_Btn = null!;
+    public Button Stats_Btn = null!;
+    public Button submitButton = null!;
     /// <summary>The ad-backed hint and the letter-filling hint; each works only while it has something to give.</summary>
     public Button? NewHint_Btn, Fill_Btn;
-    public GameObject notAValidWord;
+    public GameObject notAValidWord = null!;
     /// <summary>The key that the last keyboard hint found.</summary>
     public GameObject? Keyboard_Childs;
 
