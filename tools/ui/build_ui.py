@@ -182,6 +182,20 @@ def cells():
     add("UI/triangle_down_outline", doc(256, 224, path(rounded_polygon_path(down, 16), "none", stroke(W, 10))))
     # Sequence Memory block and a generic rounded tile
     add("UI/block", doc(160, 160, rect(4, 4, 152, 152, 30, W)))
+    # Drawn over a lit block at 1.25 times its size: the block's edge (24..176 here) gets a bright rim
+    # with a soft halo outside it, so a lit block reads by its outline and brightness, not its hue alone.
+    add("UI/block_glow", doc(200, 200,
+        rect(24, 24, 152, 152, 30, "none", stroke(W, 40) + ' opacity="0.16"') +
+        rect(24, 24, 152, 152, 30, "none", stroke(W, 24) + ' opacity="0.3"') +
+        rect(24, 24, 152, 152, 30, "none", stroke(W, 10)) +
+        rect(40, 40, 120, 120, 18, "none", stroke(W, 4) + ' opacity="0.45"')))
+    # The keyboard's cursor: four rounded corner brackets around a block, a shape unlike the glow.
+    brackets = ""
+    for (x, y, dx, dy) in ((14, 14, 1, 1), (186, 14, -1, 1), (186, 186, -1, -1), (14, 186, 1, -1)):
+        brackets += "M%d %d L%d %d Q%d %d %d %d L%d %d " % (
+            x, y + dy * 46, x, y + dy * 14, x, y, x + dx * 14, y, x + dx * 46, y)
+    add("UI/block_focus", doc(200, 200, path(brackets, "none", stroke(dark("cocoa"), 16)) +
+                              path(brackets, "none", stroke(W, 6))))
 
 
 def tangram():
