@@ -11,13 +11,13 @@ public enum BlockLook { Rest, Lit, Wrong }
 /// </summary>
 public sealed class BlockLight : Component
 {
-    public Image block;
+    public Image block = null!;
     /// <summary>The bright rim and halo over a lit block.</summary>
-    public GameObject glow;
+    public GameObject glow = null!;
     /// <summary>The star in the middle of a lit block.</summary>
-    public GameObject star;
+    public GameObject star = null!;
     /// <summary>The cross on a wrongly tapped block.</summary>
-    public GameObject cross;
+    public GameObject cross = null!;
 
     public BlockLook Look { get; private set; }
 

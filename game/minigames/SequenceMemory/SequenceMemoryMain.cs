@@ -48,13 +48,13 @@ public sealed class SequenceMemoryMain : MiniGame
     public Image[] blocks = Array.Empty<Image>();
     public BlockLight[] blockLights = Array.Empty<BlockLight>();
     public Text? timerText;
-    public GameObject timerBG;
-    public Text sequenceText;
-    public Text targetText;
-    public Button hintButton;
-    public GameObject tapToPlayPanel;
-    public GameObject tutorialheading;
-    public SequenceMemoryTutorialManager tutorialManager;
+    public GameObject timerBG = null!;
+    public Text sequenceText = null!;
+    public Text targetText = null!;
+    public Button hintButton = null!;
+    public GameObject tapToPlayPanel = null!;
+    public GameObject tutorialheading = null!;
+    public SequenceMemoryTutorialManager tutorialManager = null!;
     /// <summary>The keyboard's cursor over the block Enter would tap; hidden until an arrow key is used.</summary>
     public RectTransform? focusFrame;
 

@@ -15,8 +15,8 @@ public sealed class SequenceMemoryTutorialManager : Component
     public const string MistakeText = "You made a mistake";
     public const string ReadyText = "You are ready let's play!";
 
-    public Text tutorialText;
-    public SequenceMemoryMain sequenceMemory;
+    public Text tutorialText = null!;
+    public SequenceMemoryMain sequenceMemory = null!;
 
     /// <summary>How long a correct tap's pause and a mistake's caption keep input blocked; the wait before the game.</summary>
     public float correctPause = 1f, mistakePause = 2f, readyPause = 1.5f;
