@@ -56,7 +56,7 @@ public static class SceneCatalogue
         new("Hexagon Puzzle", SceneKind.MiniGame, null),
         new("JigsawGame", SceneKind.MiniGame, null),
         new("AroundTheWorld", SceneKind.MiniGame, null),
-        new("Color Match", SceneKind.MiniGame, null),
+        new("Color Match", SceneKind.MiniGame, e => ColorMatch.ColorMatchScene.Build(e)),
 
         new("StackArrange", SceneKind.Challenge, null),
         new("MoleHole", SceneKind.Challenge, null),

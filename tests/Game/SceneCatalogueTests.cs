@@ -14,7 +14,7 @@ public class SceneCatalogueTests
     static readonly HashSet<string> Coming = new(StringComparer.Ordinal)
     {
         "Tangram", "BottleArrange", "2048 Merge", "OddOneOut", "Goods sort", "Hexagon Puzzle",
-        "JigsawGame", "AroundTheWorld", "Color Match",
+        "JigsawGame", "AroundTheWorld",
         "StackArrange", "MoleHole", "TicTac", "FindBall", "ColorMatching", "CatchPen", "PopBalloon",
     };
 

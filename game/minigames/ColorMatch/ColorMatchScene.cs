@@ -1,0 +1,177 @@
+using System.Numerics;
+using NeatNook.Game.Shared;
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Minigames.ColorMatch;
+
+/// <summary>
+/// Lays out the scene "Color Match": the arcade backdrop and the four-sided piece in the world (camera height 10
+/// world units), the balls' pool above the top edge, and on the canvas the title bar, the score and best, the turn
+/// arrows, the tap-to-play overlay and the game-over panel, all bound to <see cref="ColorMatch"/>.
+/// </summary>
+public static class ColorMatchScene
+{
+    public const string SceneName = "Color Match";
+
+    /// <summary>The four colours in the order of the piece's sides at rest (top, left, bottom, right), with their tags.</summary>
+    public static readonly (string Colour, string Tag)[] Sides =
+    {
+        ("coral", "Coral"), ("sunflower", "Sunflower"), ("mint", "Mint"), ("sky", "Sky"),
+    };
+
+    // ---- authored values (world units) ----
+    const float ViewHeight = 10f, ViewWidth = ViewHeight * 9f / 16f;
+    static readonly Vector2 PiecePosition = new(0, -2.2f);
+    const float PieceSide = 2f;
+    const float BallSize = 0.8f, BallRadius = 0.36f;
+
+    public static ColorMatch Build(Engine engine)
+    {
+        var camGo = engine.CreateObject("Main Camera");
+        camGo.Tag = "MainCamera";
+        var camera = camGo.AddComponent<Camera>();
+        camera.OrthographicSize = ViewHeight / 2;
+        camera.BackgroundColor = Ui.Palette.Cream;
+
+        var backdrop = engine.CreateObject("Background");
+        backdrop.AddComponent(new SpriteRenderer
+        {
+            Sprite = engine.Assets.Sprite("Backgrounds/arcade"), Size = new Vector2(ViewWidth, ViewHeight), SortingOrder = -100,
+        });
+
+        var gameGo = engine.CreateObject("ColorMatch");
+        var game = gameGo.AddComponent<ColorMatch>();
+        game.CombineSound = (AudioSource)gameGo.AddComponent(new AudioSource { Clip = engine.Assets.Clip("Sounds/merge"), Volume = 0.8f });
+
+        BuildPiece(engine, game);
+        BuildBalls(engine, game);
+
+        var canvas = engine.CreateObject("Canvas", null, ui: true);
+        canvas.AddComponent<Canvas>();
+        var root = canvas.Transform;
+        Ui.TitleBar(engine, root, SceneName, game.Back);
+        BuildScore(engine, root, game);
+        BuildArrows(engine, root, game);
+        BuildTapToPlay(engine, root, game);
+        BuildGameOverPanel(engine, root, game);
+        return game;
+    }
+
+    static void BuildPiece(Engine engine, ColorMatch game)
+    {
+        var pieceGo = engine.CreateObject("Player");
+        pieceGo.Transform.Position = new Vector3(PiecePosition, 0);
+        pieceGo.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic });
+        var cube = pieceGo.AddComponent<PlayerCube>();
+        cube.game = game;
+        cube.turnSound = (AudioSource)pieceGo.AddComponent(new AudioSource { Clip = engine.Assets.Clip("Sounds/whoosh"), Volume = 0.5f });
+        game.Player = cube;
+
+        float h = PieceSide / 2;
+        for (int k = 0; k < Sides.Length; k++)
+        {
+            // Each side is the quarter of the square between its outer edge and the centre, turned into place.
+            var side = engine.CreateObject("Side_" + Sides[k].Tag, pieceGo.Transform);
+            side.Tag = Sides[k].Tag;
+            side.Transform.LocalRotation = MathX.Euler(0, 0, 90 * k);
+            side.AddComponent(new PolygonCollider2D { Points = new[] { new Vector2(-h, h), new Vector2(0, 0), new Vector2(h, h) }, Friction = 0 });
+            var face = engine.CreateObject("Face", side.Transform);
+            face.Transform.LocalPosition = new Vector3(0, h / 2, 0);
+            face.AddComponent(new SpriteRenderer
+            {
+                Sprite = engine.Assets.Sprite("Arcade/ColorMatch/side_" + Sides[k].Colour), Size = new Vector2(PieceSide, h), SortingOrder = 10,
+            });
+        }
+        var hub = engine.CreateObject("Hub", pieceGo.Transform);
+        hub.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite("Arcade/ColorMatch/hub"), Size = new Vector2(0.5f, 0.5f), SortingOrder = 11 });
+    }
+
+    static void BuildBalls(Engine engine, ColorMatch game)
+    {
+        var pool = engine.CreateObject("SpawnObjs");
+        game.SpawnObjs = pool.Transform;
+        foreach (var (colour, tag) in Sides)
+        {
+            var ball = engine.CreateObject("Ball_" + tag, pool.Transform);
+            ball.Tag = tag;
+            ball.Transform.Position = new Vector3(0, ViewHeight, 0);
+            ball.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite("Arcade/ColorMatch/ball_" + colour), Size = new Vector2(BallSize, BallSize), SortingOrder = 5 });
+            ball.AddComponent(new Rigidbody2D { FreezeRotation = true, Mass = 1f, GravityScale = 1f });
+            ball.AddComponent(new CircleCollider2D { Radius = BallRadius, Friction = 0 });
+            ball.AddComponent<FallingPiece>();
+            ball.SetActive(false);
+        }
+    }
+
+    static void BuildScore(Engine engine, Transform root, ColorMatch game)
+    {
+        // Two boards at the sides keep the middle lane, where the balls fall, clear.
+        game.scoreText = Board(engine, root, "ScoreBoard", "scoreText", -330, "UI/Icons/rate", "Score");
+        game.bestText = Board(engine, root, "BestBoard", "bestText", 330, "UI/badge_medal", "Best");
+    }
+
+    static Text Board(Engine engine, Transform root, string name, string valueName, float x, string icon, string caption)
+    {
+        var board = Ui.Panel(engine, name, root, new Vector2(x, 650), new Vector2(330, 150), "UI/panel_inner");
+        board.GetComponent<Image>()!.RaycastTarget = false;
+        var badge = Ui.Icon(engine, board.Transform, icon, new Vector2(-100, 4), 96);
+        if (icon.StartsWith("UI/Icons/", StringComparison.Ordinal)) badge.Color = Ui.Palette.SunflowerDark;
+        Ui.Label(engine, "Caption", board.Transform, new Vector2(45, 36), new Vector2(200, 46), caption, 38, Ui.Palette.Cocoa);
+        var value = Ui.Label(engine, valueName, board.Transform, new Vector2(45, -18), new Vector2(200, 76), "00", 76, Ui.Palette.Text);
+        value.Bold = true;
+        return value;
+    }
+
+    static void BuildArrows(Engine engine, Transform root, ColorMatch game)
+    {
+        var tint = Ui.Palette.Cocoa.WithAlpha(0.55f);
+        var left = Ui.Icon(engine, root, "Arcade/ColorMatch/turn_left", new Vector2(-330, -800), 170, "TurnLeft");
+        left.Color = tint;
+        var right = Ui.Icon(engine, root, "Arcade/ColorMatch/turn_right", new Vector2(330, -800), 170, "TurnRight");
+        right.Color = tint;
+        game.Player.leftArrow = left.Transform;
+        game.Player.rightArrow = right.Transform;
+    }
+
+    static void BuildTapToPlay(Engine engine, Transform root, ColorMatch game)
+    {
+        // Everything below the title bar: a press anywhere there starts play.
+        var overlay = Ui.Rect(engine, "taptoplayobj", root, new Vector2(0, -100), new Vector2(1080, 1720));
+        Ui.Image(overlay, null, Ui.Palette.Cream.WithAlpha(0.35f));
+        overlay.AddComponent<Button>().OnClick.Add(game.TapToPlay);
+        game.taptoplayobj = overlay;
+
+        var pill = Ui.Panel(engine, "TapPill", overlay.Transform, new Vector2(0, 330), new Vector2(560, 140), "UI/button_coral");
+        pill.GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Label(engine, "Caption", pill.Transform, new Vector2(0, 6), new Vector2(500, 100), "Tap to Play", 64, Color.White);
+        pill.AddComponent(new ScaleUpDown { scaleMultiplier = 1.06f, time = 0.8f });
+
+        Ui.Label(engine, "Hint", overlay.Transform, new Vector2(0, 90), new Vector2(900, 130),
+            "Tap left or right to turn the piece.\nCatch every ball on its own colour and symbol!", 42, Ui.Palette.Text);
+        var hand = Ui.Icon(engine, overlay.Transform, "UI/hand", new Vector2(200, 240), 130, "Hand");
+        hand.GameObject.AddComponent(new ScaleUpDown { scaleMultiplier = 1.12f, time = 0.6f });
+    }
+
+    static void BuildGameOverPanel(Engine engine, Transform root, ColorMatch game)
+    {
+        var panel = Ui.ModalPanel(engine, root, "gameoverPanel", new Vector2(860, 900), new Vector2(0, 0), "Game Over");
+        game.gameoverPanel = panel;
+        game.panelScoreText = ScoreBox(engine, panel.Transform, "Score", -195);
+        game.panelBestText = ScoreBox(engine, panel.Transform, "Best", 195);
+        Ui.Button(engine, "ContinueBtn", panel.Transform, new Vector2(0, -110), new Vector2(600, 150), "UI/button_mint",
+            game.WatchAd, "UI/Icons/ad", "Continue", 60);
+        Ui.Button(engine, "FinishBtn", panel.Transform, new Vector2(0, -290), new Vector2(600, 150), "UI/button_coral",
+            game.closeGameOVerpanel, null, "Finish", 60);
+    }
+
+    static Text ScoreBox(Engine engine, Transform panel, string caption, float x)
+    {
+        var box = Ui.Panel(engine, caption + "Box", panel, new Vector2(x, 170), new Vector2(330, 250), "UI/panel_inner");
+        box.GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Label(engine, "Caption", box.Transform, new Vector2(0, 70), new Vector2(280, 60), caption, 46, Ui.Palette.Cocoa);
+        var value = Ui.Label(engine, caption == "Score" ? "panelScoreText" : "panelBestText", box.Transform, new Vector2(0, -25),
+            new Vector2(280, 130), "00", 110, Ui.Palette.Text);
+        value.Bold = true;
+        return value;
+    }
+}

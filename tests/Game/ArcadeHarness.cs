@@ -1,0 +1,97 @@
+using System.Numerics;
+using NeatNook.Game;
+using NeatNook.Game.Minigames;
+using NeatNook.Game.Shared;
+using NeatNook.Game.Shell;
+using NeatNook.Platform;
+
+namespace NeatNook.Tests.Game;
+
+/// <summary>
+/// A headless run started in one of the arcade games (the real scene from the catalogue) with the long-lived
+/// objects in place: the shell, the toast, the simulated ad panel. <paramref name="stored"/> fills the store first.
+/// </summary>
+sealed class ArcadeHarness : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public Engine Engine => Host.Engine;
+    public TransitionEffect Shell => TransitionEffect.instance!;
+    public SimulatedAdService Ads => (SimulatedAdService)Engine.Services.Ads;
+    public SimulatedAdPanel AdPanel => (SimulatedAdPanel)(Ads.Presenter ?? throw new InvalidOperationException("no ad presenter"));
+    readonly string scene;
+
+    public ArcadeHarness(string scene, Action<KeyValueStore>? stored = null, int seed = 1)
+    {
+        this.scene = scene;
+        Host = new HeadlessHost(seed);
+        GameSetup.BeginRun(Engine);
+        stored?.Invoke(Engine.Store);
+        SceneCatalogue.Register(Engine, scene);
+        SharedObjects.EnsureCreated(Engine);
+        Engine.Scenes.LoadNow(scene);
+        Host.Step();
+    }
+
+    public void Run(float seconds) => Host.Run(seconds);
+
+    /// <summary>Steps frames until <paramref name="until"/> holds; fails after <paramref name="seconds"/> of game frames.</summary>
+    public void RunUntil(Func<bool> until, float seconds = 10f, string what = "the expected state")
+    {
+        int frames = (int)(seconds / Host.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (until()) return;
+            Host.Step();
+        }
+        if (!until()) throw new TimeoutException($"{what} did not come within {seconds} s");
+    }
+
+    /// <summary>A press and release at a point of the screen (pixels from the bottom-left).</summary>
+    public void Tap(Vector2 screen) => Host.Click(screen);
+
+    /// <summary>A tap on the left or right half of the screen, at the height of the screen's middle third.</summary>
+    public void TapSide(bool left) => Tap(new Vector2(left ? Engine.Screen.Width * 0.2f : Engine.Screen.Width * 0.8f, Engine.Screen.Height * 0.45f));
+
+    public void Press(GameObject control) => Host.Click(control);
+
+    /// <summary>Sits through the ad's countdown (or not) and presses its close control, then lets the result arrive.</summary>
+    public void CloseAd(bool waitForCountdown)
+    {
+        Run(waitForCountdown ? Ads.CountdownSeconds + 0.1f : 1f);
+        Host.Click(AdPanel.CloseBtn.GameObject);
+        Host.Step(2);
+    }
+
+    public bool AdShowing => AdPanel.Panel.ActiveInHierarchy;
+
+    public string Toast => NeatNook.Game.Shared.Toast.instance?.message ?? "";
+
+    /// <summary>The shell's result layer has come up (a finished game).</summary>
+    public bool ResultShown => Shell.TransitionPanel.GetChild(1).GameObject.ActiveSelf;
+
+    public GameObject Find(string name) => Find(Engine, name) ?? throw new InvalidOperationException($"no '{name}' in the scene");
+
+    static GameObject? Find(Engine engine, string name)
+    {
+        foreach (var root in engine.Scenes.Active.Roots)
+            if (Find(root.Transform, name) is { } f) return f;
+        return null;
+    }
+
+    static GameObject? Find(Transform t, string name)
+    {
+        if (t.Name == name) return t.GameObject;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Find(t.GetChild(i), name) is { } f) return f;
+        return null;
+    }
+
+    /// <summary>The scene loaded afresh: the next visit of the game.</summary>
+    public void Reload()
+    {
+        Engine.Scenes.LoadNow(scene);
+        Host.Step();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
