@@ -30,16 +30,16 @@ public sealed class ColorMatch : MiniGame
 
     // ---- scene parts ----
     public int score;
-    public Text scoreText;
-    public Text bestText;
-    public GameObject taptoplayobj;
-    public GameObject gameoverPanel;
+    public Text scoreText = null!;
+    public Text bestText = null!;
+    public GameObject taptoplayobj = null!;
+    public GameObject gameoverPanel = null!;
     /// <summary>The score and best shown on the game-over panel.</summary>
-    public Text panelScoreText, panelBestText;
+    public Text panelScoreText = null!, panelBestText = null!;
     /// <summary>The balls, kept inactive until dropped.</summary>
-    public Transform SpawnObjs;
-    public PlayerCube Player;
-    public AudioSource CombineSound;
+    public Transform SpawnObjs = null!;
+    public PlayerCube Player = null!;
+    public AudioSource CombineSound = null!;
 
     Routine? spawning;
 
