@@ -68,6 +68,18 @@ public abstract class MiniGame : Component
         if (clock != null) clock.Value = TransitionEffect.FormatTime(seconds);
     }
 
+    /// <summary>
+    /// Limits the extra-time offers of this game to <paramref name="offers"/>; once they are used, the next
+    /// time-out ends the game with the failed result. <see cref="ExtraTimeOffersLeft"/> reads what is left.
+    /// </summary>
+    protected void LimitExtraTime(int offers)
+    {
+        if (Effects != null) Effects.ExtraTimeOffers = Math.Max(0, offers);
+    }
+
+    /// <summary>The extra-time offers still to come; negative when there is no limit.</summary>
+    protected int ExtraTimeOffersLeft => Effects?.ExtraTimeOffers ?? -1;
+
     /// <summary>Stops the shell's countdown (a game that ends or pauses its own clock).</summary>
     protected void StopCountdown()
     {

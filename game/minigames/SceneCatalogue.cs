@@ -51,7 +51,7 @@ public static class SceneCatalogue
         new("SequenceMemory", SceneKind.MiniGame, e => SequenceMemory.SequenceMemoryScene.Build(e)),
         new("BottleArrange", SceneKind.MiniGame, null),
         new("2048 Merge", SceneKind.MiniGame, null),
-        new("OddOneOut", SceneKind.MiniGame, null),
+        new("OddOneOut", SceneKind.MiniGame, e => OddOneOut.OddOneOutScene.Build(e)),
         new("Goods sort", SceneKind.MiniGame, null),
         new("Hexagon Puzzle", SceneKind.MiniGame, null),
         new("JigsawGame", SceneKind.MiniGame, null),

@@ -38,6 +38,13 @@ public sealed partial class TransitionEffect
     /// <summary>Where the extra time shows for a game without a clock in sight: where the time-out panel's clock was.</summary>
     public static readonly System.Numerics.Vector2 AddSecHome = new(0, 250);
 
+    /// <summary>
+    /// How many more times a time-out offers extra time in this scene; negative for every time. A game that grants
+    /// it once sets 1 after it starts (every scene start sets it back to no limit). With none left, the time-out
+    /// ends the game at once with the failed result.
+    /// </summary>
+    public int ExtraTimeOffers = -1;
+
     // Cached so the label is rewritten only when the shown second changes: no string per frame.
     int shownSecond = int.MinValue;
     Text? shownLabel;
@@ -62,6 +69,13 @@ public sealed partial class TransitionEffect
         isGameOver = true;
         if (Timetxt != null) Timetxt.Value = TimeUpText;
         shownSecond = int.MinValue;
+        if (ExtraTimeOffers == 0)
+        {
+            IsTimerActive = false;
+            SoundsManager.controller?.failSource.Play();
+            EffectType("OnComplete");
+            return;
+        }
         openPanel(GameOverPnl);
         if (watchAdBtn != null) watchAdBtn.Interactable = true;
         if (LaterBtn != null) LaterBtn.Interactable = true;
@@ -85,6 +99,7 @@ public sealed partial class TransitionEffect
     public void ExtraTimeReward(bool isDone)
     {
         if (!isDone) return;
+        if (ExtraTimeOffers > 0) ExtraTimeOffers--;
         // The closing panel must not hand out a second reward.
         if (watchAdBtn != null) watchAdBtn.Interactable = false;
         if (LaterBtn != null) LaterBtn.Interactable = false;

@@ -117,6 +117,7 @@ public sealed partial class TransitionEffect : Component
     {
         loadedScene = Engine.Scenes.ActiveName;
         isValueReset = false;
+        ExtraTimeOffers = -1;
         InOut_Index = 0;
         SkipBtn.Transform.Position = SkinBt_InOut[1].Position;
         if (loadedScene == GlobalValues.CampaignScene)
