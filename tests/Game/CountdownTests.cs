@@ -106,6 +106,32 @@ public class CountdownTests
         Assert.True(shell.watchAdBtn.Interactable);
     }
 
+    [Fact]
+    public void A_game_that_offers_extra_time_once_ends_at_its_next_time_out_until_the_next_scene_start()
+    {
+        using var h = new ShellHarness();
+        StartTimedGame(h, 2f, rewardTime: 5);
+        var shell = h.Shell;
+        shell.ExtraTimeOffers = 1;
+        h.Run(3);
+        Assert.True(shell.GameOverPnl.ActiveInHierarchy);
+        h.Press(shell.watchAdBtn!.GameObject);
+        h.CloseAd(waitForCountdown: true);
+        Assert.Equal(0, shell.ExtraTimeOffers);
+        Assert.False(shell.isGameOver);
+
+        h.Run(7);
+        Assert.False(shell.GameOverPnl.ActiveInHierarchy);
+        Assert.True(shell.TransitionPanel.GetChild(1).GameObject.ActiveSelf);
+        Assert.Equal("Level Failed", h.Title);
+        Assert.False(shell.IsTimerActive);
+
+        // The next scene offers as often as the shell always does.
+        h.Shell.LvlReplay();
+        h.Host.Step(2);
+        Assert.Equal(-1, shell.ExtraTimeOffers);
+    }
+
     [Theory]
     [InlineData(30, true, true, "+30 s")]
     [InlineData(45, true, false, "+45 s")]
