@@ -11,13 +11,13 @@ public sealed class OddCell : Component
 {
     public const string OddTag = "Odd";
 
-    public Button Button;
-    public Image Circle;
+    public Button Button = null!;
+    public Image Circle = null!;
     public Text? Glyph;
     public Image? Picture;
     /// <summary>The tick that shows a found cell without relying on colour.</summary>
-    public GameObject Mark;
-    public GameObject Focus;
+    public GameObject Mark = null!;
+    public GameObject Focus = null!;
 
     /// <summary>The glyph or the picture: what the hint pulses and the find shrinks.</summary>
     public Transform Face => Glyph != null ? Glyph.Transform : Picture!.Transform;

@@ -58,21 +58,21 @@ public sealed class OddOneOut : MiniGame
     public bool isgameOver;
 
     // ---- scene parts ----
-    public GameObject gameplayPanel;
-    public GameObject tutorialPanel;
+    public GameObject gameplayPanel = null!;
+    public GameObject tutorialPanel = null!;
     /// <summary>"Tap to start": covers the grid until the player is ready, so the clock never runs unseen.</summary>
-    public GameObject tapPanle;
-    public Transform grid;
-    public GridLayoutGroup gridLayout;
+    public GameObject tapPanle = null!;
+    public Transform grid = null!;
+    public GridLayoutGroup gridLayout = null!;
     /// <summary>The two cell templates: glyph cell, picture cell.</summary>
-    public GameObject glyphCell, pictureCell;
-    public GameObject targetBanner;
-    public Text oddTextToFind;
-    public Image oddTextureToFind;
-    public Text levelText, highScoreText, progressText, timerText, bonusText, cheerText;
-    public GameObject moreToFind;
-    public Text moreToFindText;
-    public Button hintBtn;
+    public GameObject glyphCell = null!, pictureCell = null!;
+    public GameObject targetBanner = null!;
+    public Text oddTextToFind = null!;
+    public Image oddTextureToFind = null!;
+    public Text levelText = null!, highScoreText = null!, progressText = null!, timerText = null!, bonusText = null!, cheerText = null!;
+    public GameObject moreToFind = null!;
+    public Text moreToFindText = null!;
+    public Button hintBtn = null!;
 
     public readonly List<OddCell> cells = new();
     /// <summary>The cell the arrow keys have reached; -1 until they are used.</summary>

@@ -15,22 +15,22 @@ public sealed class OddOneOutTutorial : Component
     /// <summary>The tutorial draws its pictures from the first pairs only.</summary>
     public const int PicturePairs = 35;
 
-    public OddOneOut _gameController;
+    public OddOneOut _gameController = null!;
     public string[] alphaLetters = Array.Empty<string>();
     public string[] missingLetters = Array.Empty<string>();
     public int index;
     public string usualLetter = "", oddLetter = "";
     public Sprite? usualSprite, oddSprite;
-    public GameObject glyphCell, pictureCell;
+    public GameObject glyphCell = null!, pictureCell = null!;
     public float cellSide = 230f;
-    public RectTransform gridParent;
+    public RectTransform gridParent = null!;
     public OddCell? oddChild;
     /// <summary>The hand's path, in the panel's space; it ends with the fingertip on the odd cell.</summary>
     public Vector3[] animPositions = Array.Empty<Vector3>();
-    public Transform handSprite;
-    public Image TabCircle;
+    public Transform handSprite = null!;
+    public Image TabCircle = null!;
     public Image? currCircle;
-    public GameObject gameplayPanel;
+    public GameObject gameplayPanel = null!;
 
     public readonly List<OddCell> cells = new();
     public bool done;
