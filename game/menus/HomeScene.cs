@@ -1,6 +1,7 @@
 using System.Numerics;
 using NeatNook.Game.Shared;
 using NeatNook.Platform;
+using static NeatNook.Game.Shared.Ui;
 
 namespace NeatNook.Game.Menus;
 
@@ -13,17 +14,13 @@ public static class HomeScene
 {
     public const string Name = "Home";
 
-    public static readonly Color TextColor = Color.FromHex("#5A3A2A");
-    public static readonly Color Cocoa = Color.FromHex("#6B4430");
-    public static readonly Color CaramelDark = Color.FromHex("#B07440");
-    public const string Font = "Fonts/Quicksand-Bold";
 
 
     public static void Build(Engine engine)
     {
         var cam = engine.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#FFF4E4");
+        cam.AddComponent<Camera>().BackgroundColor = Palette.Cream;
 
         var canvasGo = engine.CreateObject("HomeCanvas", null, ui: true);
         canvasGo.AddComponent<Canvas>();
@@ -33,9 +30,9 @@ public static class HomeScene
         // The two looks of the background take turns.
         var bg = Stretch(engine, "BGAsset", root);
         var day = Stretch(engine, "Background", bg.Transform);
-        Img(day, "Backgrounds/menus", hits: false);
+        Image(day, "Backgrounds/menus", hits: false);
         var dusk = Stretch(engine, "BackgroundWarm", bg.Transform);
-        Img(dusk, "Backgrounds/menus", Color.FromHex("#FFEFE6"), hits: false);
+        Image(dusk, "Backgrounds/menus", Palette.Dusk, hits: false);
         dusk.SetActive(false);
 
         BuildTitle(engine, root);
@@ -44,11 +41,11 @@ public static class HomeScene
         var levels = Add(cam, new LevelSelection());
         var challenges = new Challenges();
         home.levelSelection = levels;
-        home.icon = ShareIcon(engine);
+        home.icon = engine.Assets.Sprite("Icons/app")?.Texture; // the game's icon, made by the asset tools
         Add(cam, new Sharing { StoreWebPage = AppSettings.StoreWebPage, AppId = AppSettings.ApplicationId, ProductName = GameAnalytics.ProductName });
 
         // Main buttons.
-        var play = WideButton(engine, "PlayBtn", root, new Vector2(0, -110), new Vector2(640, 240), "UI/button_coral", "Play", 96, "UI/Icons/play");
+        var play = Button(engine, "PlayBtn", root, new Vector2(0, -110), new Vector2(640, 240), "UI/button_coral", null, "UI/Icons/play", "Play", 96);
         play.GameObject.Transform.LocalScale = Vector3.Zero;
         play.OnClick.Add(home.OpenLevelPnl);
         // The grid is built a moment after the screen opens; until then the play button waits, without looking off.
@@ -57,13 +54,13 @@ public static class HomeScene
         home.PlayBtn = play.GameObject;
         levels.LvlBtn = play;
 
-        var mini = WideButton(engine, "MiniBtn", root, new Vector2(0, -400), new Vector2(640, 180), "UI/button_sky", "Mini Games", 68, null);
+        var mini = Button(engine, "MiniBtn", root, new Vector2(0, -400), new Vector2(640, 180), "UI/button_sky", null, null, "Mini Games", 68);
         mini.OnClick.Add(home.OpenMiniGamePnl);
         mini.Interactable = false;
         mini.Colors = WaitingColors();
         levels.MiniBtn = mini;
 
-        var daily = WideButton(engine, "ChallengesBtn", root, new Vector2(0, -610), new Vector2(640, 180), "UI/button_mint", "Daily Challenges", 64, null);
+        var daily = Button(engine, "ChallengesBtn", root, new Vector2(0, -610), new Vector2(640, 180), "UI/button_mint", null, null, "Daily Challenges", 64);
         daily.OnClick.Add(home.OpenChallengesPnl);
 
         // Round buttons along the bottom, popping in one after another.
@@ -77,7 +74,7 @@ public static class HomeScene
         };
         for (int i = 0; i < round.Length; i++)
         {
-            var b = RoundButton(engine, round[i].name, root, new Vector2(-330 + 220 * i, y), round[i].sprite, round[i].icon);
+            var b = RoundButton(engine, round[i].name, root, new Vector2(-330 + 220 * i, y), round[i].sprite, round[i].icon, 160);
             b.OnClick.Add(round[i].act);
             b.GameObject.Transform.LocalScale = Vector3.Zero;
             Add(b.GameObject, new UIElementTweener { tweenProperties = new[] { PopIn(0.3f + 0.1f * i, 0.6f, Vector3.Zero) } });
@@ -104,27 +101,27 @@ public static class HomeScene
     {
         // A little shelf of belongings under the name: what the game is about, at a glance.
         var shelf = Rect(engine, "Shelf", root, new Vector2(0, 250), new Vector2(760, 60));
-        Img(shelf, "UI/shelf", hits: false);
+        Image(shelf, "UI/shelf", hits: false);
         string[] items = { "potted_plant", "teddy", "books", "teacup", "alarm_clock" };
         float[] sizes = { 170, 170, 150, 130, 140 };
         for (int i = 0; i < items.Length; i++)
         {
             float x = -280 + i * 140;
             var it = Rect(engine, "Item_" + items[i], root, new Vector2(x, 275 + sizes[i] / 2), new Vector2(sizes[i], sizes[i]));
-            Img(it, "Items/" + items[i], hits: false).PreserveAspect = true;
+            Image(it, "Items/" + items[i], hits: false).PreserveAspect = true;
             Add(it, new ScaleUpDown { scaleMultiplier = 1.04f, time = 1.2f + 0.25f * i });
         }
 
-        var title = Label(engine, "Title", root, new Vector2(0, 640), new Vector2(960, 220), "Neat Nook", 170, Cocoa);
+        var title = Label(engine, "Title", root, new Vector2(0, 640), new Vector2(960, 220), "Neat Nook", 170, Palette.Cocoa);
         title.OutlineWidth = 8; title.OutlineColor = Color.White;
         Add(title.GameObject, new UIElementTweener { tweenProperties = new[] { PopIn(0f, 0.9f, new Vector3(0.4f, 0.4f, 1)) } });
-        var sub = Label(engine, "Subtitle", root, new Vector2(0, 505), new Vector2(900, 90), "Put everything in its place", 56, CaramelDark);
-        sub.Font = "Fonts/Quicksand-Bold";
+        var sub = Label(engine, "Subtitle", root, new Vector2(0, 505), new Vector2(900, 90), "Put everything in its place", 56, Palette.CaramelDark);
+        sub.Font = Font;
 
         foreach (var (name, x) in new[] { ("StarLeft", -420f), ("StarRight", 420f) })
         {
             var star = Rect(engine, name, root, new Vector2(x, 660), new Vector2(110, 110));
-            Img(star, "UI/star_gold", hits: false);
+            Image(star, "UI/star_gold", hits: false);
             star.AddComponent<Rotate>();
         }
     }
@@ -132,11 +129,11 @@ public static class HomeScene
     static void BuildAdTile(Engine engine, Transform root)
     {
         var tile = Rect(engine, "AdTile", root, new Vector2(410, 830), new Vector2(170, 170));
-        var frame = Img(tile, "UI/white_rounded", Color.White);
+        var frame = Image(tile, "UI/white_rounded", Color.White);
         frame.Type = ImageType.Sliced;
         var iconGo = Rect(engine, "Ad_Icon", tile.Transform, Vector2.Zero, new Vector2(150, 150));
-        var icon = Img(iconGo, "Ads/0", hits: false);
-        var caption = Label(engine, "Caption", tile.Transform, new Vector2(0, -115), new Vector2(240, 50), "More games", 34, TextColor);
+        var icon = Image(iconGo, "Ads/0", hits: false);
+        var caption = Label(engine, "Caption", tile.Transform, new Vector2(0, -115), new Vector2(240, 50), "More games", 34, Palette.Text);
         caption.OutlineWidth = 3; caption.OutlineColor = Color.White;
         var ads = Add(tile, new AdsManager { Ad_Icon = icon });
         Add(tile, new Button { TargetGraphic = frame }).OnClick.Add(ads.selection);
@@ -159,25 +156,9 @@ public static class HomeScene
 
     // ---- panels ----
 
-    /// <summary>A full-screen backdrop (tinted black by the panel animation) holding a panel with its header.</summary>
-    static GameObject Panel(Engine engine, Transform root, string name, Vector2 size, Vector2 position, string title, string headerSprite = "UI/panel_header")
-    {
-        var backdrop = Stretch(engine, name + "BG", root);
-        Img(backdrop, null, Color.Black.WithAlpha(0));
-        var panel = Rect(engine, name, backdrop.Transform, position, size);
-        Img(panel, "UI/panel");
-        var header = Rect(engine, "Header", panel.Transform, new Vector2(0, size.Y / 2 - 10), new Vector2(Math.Min(size.X - 140, 640), 150));
-        Img(header, headerSprite, hits: false);
-        var t = Label(engine, "Title", header.Transform, new Vector2(0, 8), new Vector2(header.RectTransform!.SizeDelta.X - 80, 110), title, 70, Color.White);
-        t.OutlineWidth = 4; t.OutlineColor = Color.FromHex("#E05A3C");
-        backdrop.SetActive(false);
-        panel.SetActive(false);
-        return panel;
-    }
-
     static GameObject BuildSettings(Engine engine, Transform root, Home home)
     {
-        var panel = Panel(engine, root, "SettingPnl", new Vector2(860, 980), new Vector2(0, 20), "Settings");
+        var panel = ModalPanel(engine, root, "SettingPnl", new Vector2(860, 980), new Vector2(0, 20), "Settings");
         var p = panel.Transform;
         CloseButton(engine, p, new Vector2(380, 440)).OnClick.Add(home.Exitno);
 
@@ -191,41 +172,41 @@ public static class HomeScene
         {
             float y = 230 - i * 200;
             var row = Rect(engine, rows[i].label + "Row", p, new Vector2(0, y), new Vector2(720, 170));
-            Img(row, "UI/panel_inner", hits: false).Type = ImageType.Sliced;
+            Image(row, "UI/panel_inner", hits: false).Type = ImageType.Sliced;
             var disc = Rect(engine, "Icon", row.Transform, new Vector2(-265, 4), new Vector2(130, 130));
-            Img(disc, rows[i].disc, hits: false);
+            Image(disc, rows[i].disc, hits: false);
             var glyph = Rect(engine, "Glyph", disc.Transform, new Vector2(0, 4), new Vector2(72, 72));
-            Img(glyph, rows[i].icon, hits: false);
+            Image(glyph, rows[i].icon, hits: false);
             var mark = Rect(engine, "OffMark", disc.Transform, new Vector2(0, 4), new Vector2(110, 110));
-            Img(mark, "UI/off_mark", hits: false);
+            Image(mark, "UI/off_mark", hits: false);
             mark.SetActive(false);
             home.SettingObj[i] = mark;
-            var text = Label(engine, "Label", row.Transform, new Vector2(-20, 0), new Vector2(300, 90), rows[i].label, 60, TextColor);
+            var text = Label(engine, "Label", row.Transform, new Vector2(-20, 0), new Vector2(300, 90), rows[i].label, 60, Palette.Text);
             text.Alignment = TextAnchor.MiddleLeft;
             var sw = Rect(engine, "Switch", row.Transform, new Vector2(225, 0), new Vector2(200, 110));
-            var swImg = Img(sw, "UI/switch_on");
+            var swImg = Image(sw, "UI/switch_on");
             home.SettingSwitches[i] = swImg;
             Add(sw, new Button()).OnClick.Add(rows[i].flip);
         }
-        WideButton(engine, "DoneBtn", p, new Vector2(0, -360), new Vector2(420, 150), "UI/button_mint", "Done", 64, null).OnClick.Add(home.Exitno);
+        Button(engine, "DoneBtn", p, new Vector2(0, -360), new Vector2(420, 150), "UI/button_mint", null, null, "Done", 64).OnClick.Add(home.Exitno);
         return panel;
     }
 
     static GameObject BuildExit(Engine engine, Transform root, Home home)
     {
-        var panel = Panel(engine, root, "ExitPnl", new Vector2(860, 640), new Vector2(0, 0), "Leaving?");
+        var panel = ModalPanel(engine, root, "ExitPnl", new Vector2(860, 640), new Vector2(0, 0), "Leaving?");
         var p = panel.Transform;
-        var q = Label(engine, "Question", p, new Vector2(0, 90), new Vector2(740, 200), "Do you want to quit the game?\nYour rooms will wait for you.", 56, TextColor);
+        var q = Label(engine, "Question", p, new Vector2(0, 90), new Vector2(740, 200), "Do you want to quit the game?\nYour rooms will wait for you.", 56, Palette.Text);
         q.LineSpacing = 1.1f;
-        WideButton(engine, "YesBtn", p, new Vector2(-190, -170), new Vector2(320, 150), "UI/button_coral", "Quit", 60, null).OnClick.Add(home.Exityes);
-        WideButton(engine, "NoBtn", p, new Vector2(190, -170), new Vector2(320, 150), "UI/button_mint", "Stay", 60, null).OnClick.Add(home.Exitno);
+        Button(engine, "YesBtn", p, new Vector2(-190, -170), new Vector2(320, 150), "UI/button_coral", null, null, "Quit", 60).OnClick.Add(home.Exityes);
+        Button(engine, "NoBtn", p, new Vector2(190, -170), new Vector2(320, 150), "UI/button_mint", null, null, "Stay", 60).OnClick.Add(home.Exitno);
         return panel;
     }
 
     static ScrollRect Scroll(Engine engine, Transform panel, Vector2 position, Vector2 size, out RectTransform content)
     {
         var view = Rect(engine, "ScrollRect", panel, position, size);
-        var viewImg = Img(view, "UI/panel_inner");
+        var viewImg = Image(view, "UI/panel_inner");
         viewImg.Type = ImageType.Sliced;
         view.AddComponent<RectMask>();
         var contentGo = engine.CreateObject("Content", view.Transform, ui: true);
@@ -243,7 +224,7 @@ public static class HomeScene
 
     static GameObject BuildLevelPanel(Engine engine, Transform root, Home home, LevelSelection levels)
     {
-        var panel = Panel(engine, root, "LevelPnl", new Vector2(980, 1660), new Vector2(0, -30), "Levels");
+        var panel = ModalPanel(engine, root, "LevelPnl", new Vector2(980, 1660), new Vector2(0, -30), "Levels");
         var p = panel.Transform;
         CloseButton(engine, p, new Vector2(440, 780)).OnClick.Add(home.closeLevelPnl);
         var scroll = Scroll(engine, p, new Vector2(0, -50), new Vector2(900, 1440), out var content);
@@ -266,13 +247,13 @@ public static class HomeScene
         for (int k = 0; k < 4; k++)
         {
             var cell = Rect(engine, "Cell" + k, row.Transform, new Vector2(-321 + k * 214, 0), new Vector2(196, 210));
-            var bg = Img(cell, "UI/button_sky");
+            var bg = Image(cell, "UI/button_sky");
             bg.Type = ImageType.Sliced;
             var label = Label(engine, "Text", cell.Transform, new Vector2(0, -50), new Vector2(190, 70), " Level", 50, Color.White);
             label.OutlineWidth = 3;
             label.OutlineColor = LevelSelection.LabelOutline;
             var badge = Rect(engine, "Badge", cell.Transform, new Vector2(0, 32), new Vector2(84, 84));
-            Img(badge, "UI/Icons/play", hits: false).PreserveAspect = true;
+            Image(badge, "UI/Icons/play", hits: false).PreserveAspect = true;
             cell.AddComponent<Button>();
             cell.Transform.LocalScale = Vector3.Zero;
         }
@@ -281,7 +262,7 @@ public static class HomeScene
 
     static GameObject BuildMiniPanel(Engine engine, Transform root, Home home, LevelSelection levels)
     {
-        var panel = Panel(engine, root, "MiniPnl", new Vector2(980, 1660), new Vector2(0, -30), "Mini Games");
+        var panel = ModalPanel(engine, root, "MiniPnl", new Vector2(980, 1660), new Vector2(0, -30), "Mini Games");
         var p = panel.Transform;
         CloseButton(engine, p, new Vector2(440, 780)).OnClick.Add(home.closeMiniGamePnl);
         var scroll = Scroll(engine, p, new Vector2(0, -50), new Vector2(900, 1440), out var content);
@@ -293,9 +274,9 @@ public static class HomeScene
             for (int k = 0; k < 2; k++)
             {
                 var tile = Rect(engine, "Tile" + k, row.Transform, new Vector2(-215 + k * 430, 40), new Vector2(290, 290));
-                var img = Img(tile, null, Color.White);
+                var img = Image(tile, null, Color.White);
                 img.PreserveAspect = true;
-                var label = Label(engine, "Text", tile.Transform, new Vector2(0, -190), new Vector2(400, 70), "", 46, TextColor);
+                var label = Label(engine, "Text", tile.Transform, new Vector2(0, -190), new Vector2(400, 70), "", 46, Palette.Text);
                 label.OutlineWidth = 0;
                 tile.AddComponent<Button>();
                 tile.Transform.LocalScale = Vector3.Zero;
@@ -307,10 +288,10 @@ public static class HomeScene
 
     static GameObject BuildChallengesPanel(Engine engine, Transform root, Home home, LevelSelection levels, Challenges challenges)
     {
-        var panel = Panel(engine, root, "ChallengesPnl", new Vector2(980, 1660), new Vector2(0, -30), "Daily Challenges");
+        var panel = ModalPanel(engine, root, "ChallengesPnl", new Vector2(980, 1660), new Vector2(0, -30), "Daily Challenges");
         var p = panel.Transform;
         CloseButton(engine, p, new Vector2(440, 780)).OnClick.Add(home.closeChallengeGamePnl);
-        var note = Label(engine, "Note", p, new Vector2(0, 610), new Vector2(860, 70), "A new challenge opens every day", 46, CaramelDark);
+        var note = Label(engine, "Note", p, new Vector2(0, 610), new Vector2(860, 70), "A new challenge opens every day", 46, Palette.CaramelDark);
         note.OutlineWidth = 0;
         var contentGo = Rect(engine, "Content", p, new Vector2(0, -90), new Vector2(900, 1360));
         Add(contentGo, new VerticalLayoutGroup { Spacing = 14, ChildAlignment = TextAnchor.UpperCenter });
@@ -328,137 +309,21 @@ public static class HomeScene
         for (int k = 0; k < 2; k++)
         {
             var cell = Rect(engine, "Cell" + k, row.Transform, new Vector2(-215 + k * 430, 0), new Vector2(290, 290));
-            var bg = Img(cell, "UI/panel_inner");
+            var bg = Image(cell, "UI/panel_inner");
             bg.Type = ImageType.Sliced;
             var closed = Stretch(engine, "Closed", cell.Transform);
-            var shade = Img(closed, "UI/white_rounded", Cocoa.WithAlpha(0.18f), hits: false);
+            var shade = Image(closed, "UI/white_rounded", Palette.Cocoa.WithAlpha(0.18f), hits: false);
             shade.Type = ImageType.Sliced;
             var lockGo = Rect(engine, "Lock", closed.Transform, new Vector2(0, 22), new Vector2(120, 120));
-            Img(lockGo, "UI/badge_lock", hits: false);
+            Image(lockGo, "UI/badge_lock", hits: false);
             var ribbon = Rect(engine, "Ribbon", cell.Transform, new Vector2(0, -128), new Vector2(240, 80));
-            Img(ribbon, "UI/badge_ribbon", hits: false).Type = ImageType.Sliced;
+            Image(ribbon, "UI/badge_ribbon", hits: false).Type = ImageType.Sliced;
             var label = Label(engine, "Text", cell.Transform, new Vector2(0, -122), new Vector2(180, 56), "Day", 36, Color.White);
             label.OutlineWidth = 2;
-            label.OutlineColor = Cocoa;
+            label.OutlineColor = Palette.Cocoa;
             cell.AddComponent<Button>();
             cell.Transform.LocalScale = Vector3.Zero;
         }
         return row;
     }
-
-    // ---- the picture that sharing hands out ----
-
-    /// <summary>The game's icon: a coral rounded square with a teddy on it, made from the shipped art.</summary>
-    public static Texture ShareIcon(Engine engine)
-    {
-        const int size = 512;
-        var px = new byte[size * size * 4];
-        var coral = Color.FromHex("#FF7F5E");
-        var lip = Color.FromHex("#E05A3C");
-        const float radius = 96;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = MathF.Max(MathF.Max(radius - x, x - (size - 1 - radius)), 0);
-                float dy = MathF.Max(MathF.Max(radius - y, y - (size - 1 - radius)), 0);
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp(radius - d + 0.5f, 0, 1);
-                var c = y > size - 40 ? lip : coral;
-                int i = (y * size + x) * 4;
-                px[i] = (byte)(c.R * 255); px[i + 1] = (byte)(c.G * 255); px[i + 2] = (byte)(c.B * 255); px[i + 3] = (byte)(a * 255);
-            }
-        var item = engine.Assets.Sprite("Items/teddy")?.Texture;
-        if (item != null) Blend(px, size, item, 96, 80, 320);
-        return new Texture("share-icon", size, size, px);
-    }
-
-    static void Blend(byte[] dst, int dstSize, Texture src, int left, int top, int side)
-    {
-        for (int y = 0; y < side; y++)
-            for (int x = 0; x < side; x++)
-            {
-                int sx = x * src.Width / side, sy = y * src.Height / side;
-                int si = (sy * src.Width + sx) * 4;
-                float a = src.Pixels[si + 3] / 255f;
-                if (a <= 0) continue;
-                int di = ((top + y) * dstSize + left + x) * 4;
-                for (int c = 0; c < 3; c++) dst[di + c] = (byte)(src.Pixels[si + c] * a + dst[di + c] * (1 - a));
-                dst[di + 3] = (byte)Math.Max(dst[di + 3], src.Pixels[si + 3]);
-            }
-    }
-
-    // ---- small builders ----
-
-    static T Add<T>(GameObject go, T component) where T : Component
-    {
-        go.AddComponent(component);
-        return component;
-    }
-
-    static GameObject Rect(Engine engine, string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var go = engine.CreateObject(name, parent, ui: true);
-        var rt = go.RectTransform!;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return go;
-    }
-
-    static GameObject Stretch(Engine engine, string name, Transform parent)
-    {
-        var go = engine.CreateObject(name, parent, ui: true);
-        go.RectTransform!.StretchToParent();
-        return go;
-    }
-
-    static Image Img(GameObject go, string? sprite, Color? color = null, bool hits = true)
-    {
-        var img = new Image { RaycastTarget = hits, Color = color ?? Color.White };
-        if (sprite != null) img.Sprite = go.Engine.Assets.Sprite(sprite);
-        if (img.Sprite is { HasBorder: true }) img.Type = ImageType.Sliced;
-        go.AddComponent(img);
-        return img;
-    }
-
-    static Text Label(Engine engine, string name, Transform parent, Vector2 position, Vector2 size, string value, int fontSize, Color color)
-    {
-        var go = Rect(engine, name, parent, position, size);
-        return Add(go, new Text
-        {
-            Value = value, Font = Font, FontSize = fontSize, Color = color, BestFit = true, MaxSize = fontSize,
-            MinSize = Math.Max(12, fontSize / 2), Alignment = TextAnchor.MiddleCenter,
-        });
-    }
-
-    static Button WideButton(Engine engine, string name, Transform parent, Vector2 position, Vector2 size, string sprite,
-        string caption, int fontSize, string? icon)
-    {
-        var go = Rect(engine, name, parent, position, size);
-        Img(go, sprite);
-        float lift = size.Y * 0.05f; // the kit's buttons have a darker lip at the bottom
-        float textLeft = 0;
-        if (icon != null)
-        {
-            float side = size.Y * 0.42f;
-            var ic = Rect(engine, "Icon", go.Transform, new Vector2(-size.X / 2 + side * 0.5f + 70, lift), new Vector2(side, side));
-            Img(ic, icon, hits: false);
-            textLeft = side * 0.5f;
-        }
-        var label = Label(engine, "Caption", go.Transform, new Vector2(textLeft, lift), new Vector2(size.X - 60 - textLeft * 2, size.Y * 0.62f), caption, fontSize, Color.White);
-        label.OutlineWidth = 3;
-        label.OutlineColor = Color.Black.WithAlpha(0.18f);
-        return Add(go, new Button());
-    }
-
-    static Button RoundButton(Engine engine, string name, Transform parent, Vector2 position, string sprite, string icon, float size = 160)
-    {
-        var go = Rect(engine, name, parent, position, new Vector2(size, size));
-        Img(go, sprite);
-        var ic = Rect(engine, "Icon", go.Transform, new Vector2(0, size * 0.04f), new Vector2(size * 0.48f, size * 0.48f));
-        Img(ic, icon, hits: false);
-        return Add(go, new Button());
-    }
-
-    static Button CloseButton(Engine engine, Transform panel, Vector2 position) =>
-        RoundButton(engine, "CloseBtn", panel, position, "UI/button_round_coral", "UI/Icons/close", 130);
 }

@@ -105,7 +105,7 @@ public sealed class Toast : Component
         rt.AnchoredPosition = new Vector2(0, 300);
         card.AddComponent(new CanvasGroup { Alpha = 0, BlocksRaycasts = false, Interactable = false });
         var bg = new Image { RaycastTarget = false, Sprite = engine.Assets.Sprite("UI/toast"), Color = Color.White };
-        if (bg.Sprite == null) bg.Color = Color.FromHex("#6B4430").WithAlpha(0.92f);
+        if (bg.Sprite == null) bg.Color = Ui.Palette.Cocoa.WithAlpha(0.92f);
         else if (bg.Sprite.HasBorder) bg.Type = ImageType.Sliced;
         card.AddComponent(bg);
         var labelGo = engine.CreateObject("Text", card.Transform, ui: true);

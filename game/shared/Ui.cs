@@ -13,6 +13,10 @@ public static class Ui
     public static class Palette
     {
         public static readonly Color Cream = Color.FromHex("#FFF4E4");
+        /// <summary>The warmer tint of the home screen's second backdrop.</summary>
+        public static readonly Color Dusk = Color.FromHex("#FFEFE6");
+        /// <summary>The sand that backs the shell's progress bar.</summary>
+        public static readonly Color SandDark = Color.FromHex("#F3E0C4");
         public static readonly Color Paper = Color.FromHex("#FFFBF5");
         public static readonly Color Sand = Color.FromHex("#F6E3C6");
         public static readonly Color Caramel = Color.FromHex("#D39A62");
@@ -41,6 +45,13 @@ public static class Ui
     }
 
     public const string Font = "Fonts/Quicksand-Bold";
+
+    /// <summary>Adds <paramref name="component"/> to <paramref name="go"/> and hands it back typed.</summary>
+    public static T Add<T>(GameObject go, T component) where T : Component
+    {
+        go.AddComponent(component);
+        return component;
+    }
 
     /// <summary>A screen canvas drawn in <paramref name="sortOrder"/>.</summary>
     public static GameObject Canvas(Engine engine, string name, int sortOrder)
@@ -96,6 +107,12 @@ public static class Ui
         return text;
     }
 
+    /// <summary>
+    /// The caption colour of every kit button: the deepest cocoa, which reads at 4.5 : 1 or better on each button
+    /// colour of the kit (white would not on the lighter ones).
+    /// </summary>
+    public static readonly Color CaptionInk = Palette.CocoaDark;
+
     /// <summary>A button drawn by a kit sprite, with an optional icon and caption, running <paramref name="onClick"/> (if any).</summary>
     public static Button Button(Engine engine, string name, Transform parent, Vector2 position, Vector2 size, string sprite,
         Action? onClick, string? icon = null, string? caption = null, int fontSize = 64)
@@ -114,11 +131,25 @@ public static class Ui
         {
             float left = icon == null ? 0 : Math.Min(size.X, size.Y) * 0.35f;
             Label(engine, "Caption", go.Transform, new Vector2(left, lift), new Vector2(size.X - left * 2 - 40, size.Y * 0.7f),
-                caption, fontSize, Color.White);
+                caption, fontSize, CaptionInk).Bold = true;
         }
         var button = new Button();
         if (onClick != null) button.OnClick.Add(onClick);
         go.AddComponent(button);
+        return button;
+    }
+
+    /// <summary>A compact pill of the kit: an icon on the left and a short caption, as in a row of hint controls.</summary>
+    public static Button PillButton(Engine engine, string name, Transform parent, Vector2 position, string sprite, string icon,
+        string caption, Action? onClick = null)
+    {
+        var go = Rect(engine, name, parent, position, new Vector2(310, 112));
+        Image(go, sprite);
+        Icon(engine, go.Transform, icon, new Vector2(-92, 5), 62);
+        var text = Label(engine, "Caption", go.Transform, new Vector2(38, 5), new Vector2(180, 80), caption, 50, CaptionInk);
+        text.Bold = true;
+        var button = go.AddComponent<Button>();
+        if (onClick != null) button.OnClick.Add(onClick);
         return button;
     }
 

@@ -89,7 +89,7 @@ public static class ShellOverlay
         var stars = Ui.Rect(engine, "Stars", card.Transform, new Vector2(0, 300), new Vector2(700, 260));
         te.Stars = stars.Transform;
         var backing = Ui.Rect(engine, "StarsBack", stars.Transform, new Vector2(0, -40), new Vector2(620, 150));
-        Ui.Image(backing, "UI/white_rounded", Color.FromHex("#F3E0C4"), hits: false);
+        Ui.Image(backing, "UI/white_rounded", Ui.Palette.SandDark, hits: false);
         te.GoldStar = engine.Assets.Sprite("UI/star_gold");
         te.GrayStar = engine.Assets.Sprite("UI/star_grey");
         (float x, float y, float size)[] starPlaces = { (-210, -10, 200), (0, 30, 250), (210, -10, 200) };
@@ -256,14 +256,12 @@ public static class ShellOverlay
         te.progressText = Ui.Image(cue, null, hits: false);
         te.progressText.PreserveAspect = true;
         cue.Transform.LocalScale = Vector3.Zero;
-        var quarter = Color.FromHex("#3C92CF");
-        var half = Color.FromHex("#36A571");
-        var threeQuarter = Color.FromHex("#8769CF");
-        var done = Color.FromHex("#E05A3C");
-        te.fristQuarterTxtSprites = new[] { CuePictures.Render(engine, "Good start!", quarter), CuePictures.Render(engine, "Nice going!", quarter) };
-        te.halfCompleteTxtSprites = new[] { CuePictures.Render(engine, "Halfway!", half), CuePictures.Render(engine, "Half done!", half) };
-        te.thirdQuarterTxtSprites = new[] { CuePictures.Render(engine, "Almost done!", threeQuarter), CuePictures.Render(engine, "Nearly there!", threeQuarter) };
-        te.levelCompleteTxtSprites = CuePictures.Render(engine, "Level done!", done);
+        // The cue stickers come from the asset tools (tools/ui/build_pictures.py).
+        Sprite? Cue(string name) => engine.Assets.Sprite("Cues/" + name);
+        te.fristQuarterTxtSprites = new[] { Cue("good_start"), Cue("nice_going") };
+        te.halfCompleteTxtSprites = new[] { Cue("halfway"), Cue("half_done") };
+        te.thirdQuarterTxtSprites = new[] { Cue("almost_done"), Cue("nearly_there") };
+        te.levelCompleteTxtSprites = Cue("level_done");
     }
 
     static GameObject Dimmer(Engine engine, string name, Transform parent)

@@ -87,7 +87,7 @@ public sealed class SimulatedAdPanel : Component, IAdPresenter
         var p = new SimulatedAdPanel();
 
         var panel = Ui.Stretch(engine, "AdPanel", root.Transform);
-        Ui.Image(panel, null, Color.FromHex("#4A2D1F")); // takes every press: the game waits behind the ad
+        Ui.Image(panel, null, Ui.Palette.CocoaDark); // takes every press: the game waits behind the ad
         p.Panel = panel;
 
         // The marking, top left: what this is and which kind.

@@ -316,6 +316,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
                     break;
                 case SDL_EventType.SDL_EVENT_TEXT_INPUT:
                     var text = SDL3.PtrToStringUTF8(e.text.text);
+                    if (!textRepeat.Accept()) break;
                     if (!string.IsNullOrEmpty(text)) input.Push(new InputEvent(InputKind.Text, default, Char: text[0], Text: text));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
@@ -350,8 +351,11 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         return WindowToScreen(x * density, y * density);
     }
 
+    readonly TextRepeatFilter textRepeat = new();
+
     void OnKey(in SDL_KeyboardEvent k)
     {
+        textRepeat.Key(k.down, k.repeat);
         var key = k.key switch
         {
             SDL_Keycode.SDLK_ESCAPE or SDL_Keycode.SDLK_AC_BACK => Key.Escape,

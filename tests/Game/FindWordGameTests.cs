@@ -101,9 +101,14 @@ public class FindWordGameTests
         game.Press(hint);
         Assert.Equal(" The Word Starts With : L", game.Toast);
         Assert.Equal('B', game.KeyState('l'));
-        // Again at the first place, whose key is blue already: nothing more.
+        // Again at the first place, whose key is blue already: no new hint, but the known key blinks to answer.
         game.Press(hint);
         Assert.Equal(1, game.Main.KbHint);
+        Assert.Same(game.Key('l'), game.Main.Keyboard_Childs);
+        game.Host.Run(0.4f);
+        Assert.Equal(0.5f, game.Key('l').GetComponent<Image>()!.Color.A);
+        game.Host.Run(2.2f);
+        Assert.Equal('B', game.KeyState('l'));
 
         string[] expected = { " The Word at 2 place is : A", " The Word at 3 place is : M", " The Word at 4 place is : P" };
         for (int i = 0; i < 3; i++)
@@ -313,5 +318,66 @@ public class FindWordGameTests
         game.Attempt("sable");
         Assert.Equal(1, game.Main.wordIndex);
         Assert.Equal("xGGGG", game.RowColours(0));
+    }
+
+    /// <summary>Where a control is drawn now, to see it shake.</summary>
+    static System.Numerics.Vector3 At(Component c) => c.Transform.Position;
+
+    [Fact]
+    public void Enter_on_a_short_row_shakes_the_row_and_says_why_and_checks_nothing()
+    {
+        using var game = new FindWordGame();
+        game.Answer("lamp");
+        game.Type("la");
+        var cell = game.Main.CellImages[1];
+        var rest = At(cell);
+        game.Host.Key(Key.Enter);
+        game.Host.Run(0.1f);
+        Assert.NotEqual(rest, At(cell));
+        Assert.Equal("Not enough letters", game.Toast);
+        game.Host.Run(0.5f);
+        Assert.Equal(rest, At(cell));
+        Assert.Equal((0, 2), (game.Main.wordIndex, game.Main.letterIndex));
+        Assert.Equal("----", game.RowColours(0));
+    }
+
+    [Fact]
+    public void Fill_before_every_hint_is_used_looks_dimmed_and_answers_with_a_shake_but_types_nothing()
+    {
+        using var game = new FindWordGame();
+        game.Answer("lamp");
+        game.Host.Step();
+        Assert.Equal(0.55f, game.Main.FillLook!.Alpha);
+        var fill = game.Main.Fill_Btn!;
+        var rest = At(fill);
+        game.Press(fill.GameObject);
+        game.Host.Run(0.1f);
+        Assert.NotEqual(rest, At(fill));
+        Assert.Equal("Fill works once every Hint is used", game.Toast);
+        Assert.Equal(0, game.Main.letterIndex);
+
+        for (int i = 0; i < 4; i++)
+        {
+            game.Press(game.Main.Hints_Btn.GameObject);
+            game.Type("lamp"[i].ToString());
+        }
+        // Every hint used, and room in the row once the last letter is taken back: Fill works and types the answer's.
+        game.Host.Key(Key.Backspace);
+        game.Host.Step();
+        Assert.Equal(1f, game.Main.FillLook.Alpha);
+        game.Press(fill.GameObject);
+        Assert.Equal("LAMP", game.CellLabel(0, 0).Value + game.CellLabel(0, 1).Value + game.CellLabel(0, 2).Value + game.CellLabel(0, 3).Value);
+    }
+
+    [Fact]
+    public void A_lost_game_keeps_the_answer_in_sight_until_the_player_moves_on()
+    {
+        using var game = new FindWordGame();
+        game.Answer("iron");
+        game.Attempt("rake");
+        foreach (var w in new[] { "blue", "lamp", "scar", "echo", "flap" }) game.Attempt(w);
+        game.Host.Run(8f);
+        Assert.True(game.Main.notAValidWord.ActiveInHierarchy);
+        Assert.Equal("The word was IRON", game.Main.notAValidWordText.Value);
     }
 }

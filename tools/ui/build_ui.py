@@ -55,6 +55,30 @@ def panels():
             path("M38 56 A48 48 0 0 1 80 28", "none", stroke("#ffffff", 10) + ' opacity="0.3"')))
 
 
+# ---------------------------------------------------------------- word game keys and cells
+
+# face, lip: the key states of the word game (tinted white by their image), the delete key, the plain key
+WORD_KEYS = {
+    "key": ("#FFFFFF", "#E3D6C3"),
+    "key_green": (base("mint"), dark("mint")),
+    "key_yellow": (base("sunflower"), dark("sunflower")),
+    "key_grey": ("#BDB4A8", dark("grey")),
+    "key_blue": (base("sky"), dark("sky")),
+    "key_delete": (base("coral"), dark("coral")),
+}
+
+
+def word_game():
+    """Keys: a rounded face over a darker lip at the bottom; cells: white with a light rim, so that a cell's
+    colour tints face and rim alike; the pill: a fully rounded white bar for notices and small bars."""
+    for name, (face, lip) in WORD_KEYS.items():
+        add("UI/FindWord/" + name, doc(64, 80, rect(0, 0, 64, 80, 18, lip) + rect(0, 0, 64, 72, 18, face)),
+            (20, 20, 20, 28))
+    add("UI/FindWord/cell", doc(64, 64, rect(0, 0, 64, 64, 20, "#E9DCC8") + rect(5, 5, 54, 54, 15, "#FFFFFF")),
+        (22, 22, 22, 22))
+    add("UI/pill", doc(48, 48, rect(0, 0, 48, 48, 24, "#FFFFFF")), (24, 24, 24, 24))
+
+
 # ---------------------------------------------------------------- stars, badges, bars, switches
 
 def star(fill, edge, shine=True):
@@ -419,6 +443,7 @@ def render(item):
 
 def main():
     panels()
+    word_game()
     stars_badges_bars()
     icons()
     cells()

@@ -44,18 +44,33 @@ public sealed class Main : MiniGame
     /// <summary>The ad-backed hint and the letter-filling hint; each works only while it has something to give.</summary>
     public Button? NewHint_Btn, Fill_Btn;
     public GameObject notAValidWord = null!;
+    public Text notAValidWordText = null!;
     /// <summary>The key that the last keyboard hint found.</summary>
     public GameObject? Keyboard_Childs;
 
+    // The board's cells in the grid's child order (cell (r, c) of an n-letter game is r·n + c), and the letter keys
+    // in the keyboard's child order with their letters.
+    public Image[] CellImages = Array.Empty<Image>();
+    public Text[] CellLabels = Array.Empty<Text>();
+    public Image[] KeyImages = Array.Empty<Image>();
+    public Text[] KeyLabels = Array.Empty<Text>();
+    public char[] KeyLetters = Array.Empty<char>();
+    /// <summary>Dims the letter-filling hint while it cannot act; it still answers a click with a shake.</summary>
+    public CanvasGroup? FillLook;
+
     // ---- look ----
     public Color green, yellow, lightGrey, blue;
-    public Sprite? greenSprite, yellowSprite, lightGreySprite, blueSprite;
+    public Sprite? greenSprite, yellowSprite, lightGreySprite, blueSprite, keySprite;
     /// <summary>Outline width of a label once its row or key has been coloured.</summary>
     public float labelOutline = 3f;
     /// <summary>Board cell side and gap for four- and five-letter words (reference units); the board is centred.</summary>
     public float cellSizeFour = 160f, cellSizeFive = 150f, cellSpacing = 16f;
 
     Database? database;
+    KeyboardState keys = new(0);
+
+    /// <summary>The keys' state (which picture each shows, what attempts proved, blue tints).</summary>
+    public KeyboardState Keys => keys;
 
     // ---- start ----
 
@@ -70,18 +85,19 @@ public sealed class Main : MiniGame
         Stats_Btn.Interactable = true;
         Instance = this;
 
-        played = Store.GetInt("Plays", 0) + 1;
-        Store.SetInt("Plays", played);
-        Store.SetInt("Line_Num", Line_Number);
+        played = GlobalValues.GetInt(Shared.Keys.Plays) + 1;
+        GlobalValues.SetInt(Shared.Keys.Plays, played);
+        GlobalValues.SetInt(Shared.Keys.Line_Num, Line_Number);
 
         for (int k = 0; k < Rows; k++)
-            if (Sldr[k] != null) Sldr[k].Value = Store.GetInt("Line" + (k + 1), 0) * 0.05f;
+            if (Sldr[k] != null) Sldr[k].Value = GlobalValues.GetInt(LineKey(k + 1)) * 0.05f;
 
         // Until the first win of this visit the percentage is the longest streak over plays.
-        Max_Streak = Store.GetInt("Win val", 0);
+        Max_Streak = GlobalValues.GetInt(Shared.Keys.WinVal);
         FillStats(Max_Streak);
 
         keyboardButtonIndexes = new int[GlobalValues.numberofLetters];
+        keys = new KeyboardState(KeyLetters.Length);
         database = Engine.FindComponent<Database>();
         correctWord = database?.randomWordSelection() ?? "";
         gameInitialization();
@@ -92,7 +108,7 @@ public sealed class Main : MiniGame
         if (Instance == this) Instance = null;
     }
 
-    KeyValueStore Store => Engine.Store;
+    static string LineKey(int attempt) => Shared.Keys.Line + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture);
     int Letters => GlobalValues.numberofLetters;
     bool RowFull => letterIndex == Letters;
     // After the sixth row (or a win) there is no row left to write into.
@@ -120,7 +136,7 @@ public sealed class Main : MiniGame
     {
         Hints_Btn.Interactable = !gameended;
         if (NewHint_Btn != null) NewHint_Btn.Interactable = !gameended && New_Hint_For_Text < Letters;
-        if (Fill_Btn != null) Fill_Btn.Interactable = !gameended && KbHint == Letters && !RowFull && !NoRowLeft;
+        if (FillLook != null) FillLook.Alpha = FillCanAct ? 1f : 0.55f;
         ReadPhysicalKeyboard();
     }
 
@@ -132,6 +148,8 @@ public sealed class Main : MiniGame
         return true;
     }
 
+    bool FillCanAct => !gameended && KbHint == Letters && !RowFull && !NoRowLeft;
+
     // Letters, Backspace and Enter from the physical keyboard press the same controls a click would.
     void ReadPhysicalKeyboard()
     {
@@ -140,16 +158,27 @@ public sealed class Main : MiniGame
         var typed = events.TextThisFrame;
         for (int i = 0; i < typed.Length; i++)
         {
-            var key = FindKey(typed[i]);
-            if (key == null || !KeyWorks(key)) continue;
-            events.Selected = key;
+            int key = FindKey(typed[i]);
+            if (key < 0) continue;
+            events.Selected = KeyImages[key].GameObject;
             letterSelection();
         }
         if (events.KeyDown(Key.Backspace)) deleteLetter();
-        if (events.KeyDown(Key.Enter) && submitButton.GameObject.ActiveSelf && submitButton.IsInteractable()) submit();
+        if (events.KeyDown(Key.Enter))
+        {
+            if (submitButton.GameObject.ActiveSelf && submitButton.IsInteractable()) submit();
+            else ShortRow();
+        }
     }
 
-    static bool KeyWorks(GameObject key) => key.GetComponent<Button>() is not { } b || b.IsInteractable();
+    /// <summary>Enter before the row is full: the row shakes and says why nothing was checked.</summary>
+    void ShortRow()
+    {
+        if (NoRowLeft || RowFull) return;
+        for (int c = 0; c < Letters; c++)
+            CellImages[wordIndex * Letters + c].Transform.TweenShakePosition(0.3f, new Vector3(14, 0, 0), 20).SetEase(Ease.Linear);
+        FindWordToast.Show("Not enough letters", 1.5f);
+    }
 
     // ---- typing ----
 
@@ -162,12 +191,13 @@ public sealed class Main : MiniGame
             return;
         }
         Click();
-        var key = Engine.Events.Selected;
-        if (key == null || key.Transform.Parent != keyboard || KeyLabel(key) is not { } label) return;
+        int key = KeyIndexOf(Engine.Events.Selected);
+        if (key < 0) return;
 
-        CellLabel(wordIndex, letterIndex).Value = label.Value;
-        word += label.Value;
-        keyboardButtonIndexes[letterIndex] = key.Transform.SiblingIndex;
+        var letter = KeyLetters[key].ToString();
+        CellLabel(wordIndex, letterIndex).Value = letter;
+        word += letter;
+        keyboardButtonIndexes[letterIndex] = key;
         letterIndex++;
         if (RowFull) submitButton.GameObject.SetActive(true);
     }
@@ -211,7 +241,7 @@ public sealed class Main : MiniGame
         Line_Number++;
         if (word == correctWord)
         {
-            Store.SetInt("Line_Num", Line_Number);
+            GlobalValues.SetInt(Shared.Keys.Line_Num, Line_Number);
             if (reportToShell)
             {
                 makeBoxesGreen();
@@ -229,8 +259,23 @@ public sealed class Main : MiniGame
         }
         else
         {
-            GreenPass(r);
-            YellowPass(r, recolourHinted: !reportToShell);
+            var marks = RowColouring.Colour(word, correctWord);
+            var keyOfColumn = new int[Letters];
+            for (int c = 0; c < Letters; c++)
+            {
+                keyOfColumn[c] = KeyOfColumn(c);
+                var cell = CellImages[r * Letters + c];
+                cell.Color = marks[c] switch { LetterMark.Green => green, LetterMark.Yellow => yellow, _ => lightGrey };
+                // Mirrored for the automation tree and outside tests; the game never reads tags.
+                cell.GameObject.Tag = marks[c] == LetterMark.Grey ? "Untagged" : "Occupied";
+            }
+            keys.ApplyAttempt(keyOfColumn, marks, recolourHinted: !reportToShell);
+            for (int c = 0; c < Letters; c++)
+            {
+                if (keyOfColumn[c] < 0) continue;
+                ShowKey(keyOfColumn[c]);
+                Paint(KeyLabels[keyOfColumn[c]]);
+            }
             if (r == Rows - 1)
             {
                 keyboard.GameObject.SetActive(false);
@@ -244,57 +289,6 @@ public sealed class Main : MiniGame
         letterIndex = 0;
     }
 
-    void GreenPass(int r)
-    {
-        for (int a = 0; a < Letters; a++)
-        {
-            var cell = Cell(r, a);
-            var key = KeyOfColumn(a);
-            if (word[a] == correctWord[a])
-            {
-                cell.Tag = "Occupied";
-                CellImage(cell).Color = green;
-                if (key == null) continue;
-                SetKeySprite(key, greenSprite);
-                PaintKey(key);
-                key.Tag = "Green";
-            }
-            else
-            {
-                CellImage(cell).Color = lightGrey;
-                if (key == null) continue;
-                if (!key.CompareTag("Green") && !key.CompareTag("Yellow")) SetKeySprite(key, lightGreySprite);
-                PaintKey(key);
-            }
-        }
-    }
-
-    // Each answer letter that is not green marks at most one typed occurrence, the leftmost one still free.
-    void YellowPass(int r, bool recolourHinted)
-    {
-        for (int a = 0; a < Letters; a++)
-        {
-            int found = -1;
-            for (int g = 0; g < Letters; g++)
-            {
-                if (word[g] != correctWord[a]) continue;
-                if (g == a) { found = -1; break; }
-                if (found < 0 && !Cell(r, g).CompareTag("Occupied")) found = g;
-            }
-            if (found < 0) continue;
-
-            var cell = Cell(r, found);
-            CellImage(cell).Color = yellow;
-            cell.Tag = "Occupied";
-            var key = KeyOfColumn(found);
-            if (key == null || key.CompareTag("Green")) continue;
-            if (!recolourHinted && Shows(key, blueSprite)) continue;
-            SetKeySprite(key, yellowSprite);
-            key.Tag = "Yellow";
-            PaintKey(key);
-        }
-    }
-
     public void closeNotAValidWord() => notAValidWord.SetActive(false);
 
     /// <summary>The win: streaks, statistics, the distribution bar of this attempt, and the winning row in green.</summary>
@@ -302,19 +296,19 @@ public sealed class Main : MiniGame
     {
         gameended = true;
         GlobalValues.Current_Streak++;
-        Store.SetInt("Current_Streak", GlobalValues.Current_Streak);
-        if (Store.GetInt("Win val", 0) < GlobalValues.Current_Streak) Store.SetInt("Win val", GlobalValues.Current_Streak);
+        GlobalValues.SetInt(Shared.Keys.Current_Streak, GlobalValues.Current_Streak);
+        if (GlobalValues.GetInt(Shared.Keys.WinVal) < GlobalValues.Current_Streak) GlobalValues.SetInt(Shared.Keys.WinVal, GlobalValues.Current_Streak);
 
-        int wins = Store.GetInt("Win Streak", 0) + 1;
-        Store.SetInt("Win Streak", wins);
-        Max_Streak = Store.GetInt("Win val", 0);
+        int wins = GlobalValues.GetInt(Shared.Keys.WinStreak) + 1;
+        GlobalValues.SetInt(Shared.Keys.WinStreak, wins);
+        Max_Streak = GlobalValues.GetInt(Shared.Keys.WinVal);
         FillStats(wins);
 
         int k = Line_Number;
         if (k >= 1 && k <= Rows)
         {
-            int line = Store.GetInt("Line" + k, 0) + k;
-            Store.SetInt("Line" + k, line);
+            int line = GlobalValues.GetInt(LineKey(k)) + k;
+            GlobalValues.SetInt(LineKey(k), line);
             if (Sldr[k - 1] != null) Sldr[k - 1].Value = line * 0.05f;
         }
 
@@ -322,7 +316,7 @@ public sealed class Main : MiniGame
         Stats_Btn.Interactable = false;
         SoundsManager.controller?.completionSound();
         if (wordIndex < Rows)
-            for (int c = 0; c < Letters; c++) CellImage(Cell(wordIndex, c)).Color = green;
+            for (int c = 0; c < Letters; c++) CellImages[wordIndex * Letters + c].Color = green;
     }
 
     void FillStats(int percentOf)
@@ -343,6 +337,10 @@ public sealed class Main : MiniGame
         // The general toast lives on the long-lived overlay; a scene started on its own may not have one yet.
         if (Toast.instance is { IsDestroyed: false }) Toast.Show("The word was " + correctWord, 1);
         else FindWordToast.Show("The word was " + correctWord, 1);
+        // The answer stays in sight over the title until the player leaves the result.
+        CancelScheduled(nameof(closeNotAValidWord));
+        notAValidWordText.Value = "The word was " + correctWord.ToUpperInvariant();
+        notAValidWord.SetActive(true);
         Lose();
     }
 
@@ -369,62 +367,71 @@ public sealed class Main : MiniGame
 
     void RevealKey(int p)
     {
-        var key = UnknownKeyFrom(ref p);
-        if (key == null) return;
+        int key = UnknownKeyFrom(ref p);
+        if (key < 0) return;
         string? message = null;
         if (p == 0)
         {
-            if (!Shows(key, blueSprite)) message = " The Word Starts With : " + Upper(correctWord[p]);
+            if (keys.Look[key] != KeyLook.Blue) message = " The Word Starts With : " + Upper(correctWord[p]);
         }
-        else if (!Shows(key, blueSprite) || CheckForSame(p))
+        else if (keys.Look[key] != KeyLook.Blue || CheckForSame(p))
         {
             message = " The Word at " + (p + 1) + " place is : " + Upper(correctWord[p]);
         }
-        if (message == null) return;
+        if (message == null)
+        {
+            // Nothing new to tell: the key already shown blinks again, so the hint still answers.
+            Keyboard_Childs = KeyImages[key].GameObject;
+            StartRoutine(waits());
+            return;
+        }
 
         FindWordToast.Show(message, 2);
-        if (KeyLabel(key) is { } label) label.Color = Color.White;
-        SetKeySprite(key, blueSprite);
-        Keyboard_Childs = key;
+        KeyLabels[key].Color = Color.White;
+        keys.Show(key, KeyLook.Blue);
+        ShowKey(key);
+        Keyboard_Childs = KeyImages[key].GameObject;
         KbHint++;
     }
 
     void FlashKey(int p)
     {
         Click();
-        var key = UnknownKeyFrom(ref p);
-        if (key == null) return;
-        Keyboard_Childs = key;
+        int key = UnknownKeyFrom(ref p);
+        if (key < 0) return;
+        Keyboard_Childs = KeyImages[key].GameObject;
         StartRoutine(waits());
     }
 
     /// <summary>
     /// The key of the answer letter at <paramref name="p"/> or, when that letter is already known (its key green and
-    /// not a repeat), of the next position; past the last position "Hint completed" and null.
+    /// not a repeat), of the next position; past the last position "Hint completed" and -1.
     /// </summary>
-    GameObject? UnknownKeyFrom(ref int p)
+    int UnknownKeyFrom(ref int p)
     {
         while (p < correctWord.Length)
         {
-            var key = FindKey(correctWord[p]);
-            if (key == null) return null;
-            if (!Shows(key, greenSprite) || CheckForSame(p)) return key;
+            int key = FindKey(correctWord[p]);
+            if (key < 0) return -1;
+            if (keys.Look[key] != KeyLook.Green || CheckForSame(p)) return key;
             if (p == Letters - 1)
             {
                 FindWordToast.Show("Hint completed", 2);
-                return null;
+                return -1;
             }
             p++;
         }
-        return null;
+        return -1;
     }
 
     /// <summary>The blink of the key under the cursor once every keyboard hint is used: 2.4 seconds.</summary>
     public IEnumerator waits()
     {
-        var image = Keyboard_Childs?.GetComponent<Image>();
-        if (image == null) yield break;
-        image.Sprite = blueSprite;
+        int key = KeyIndexOf(Keyboard_Childs);
+        if (key < 0) yield break;
+        var image = KeyImages[key];
+        keys.Show(key, KeyLook.Blue);
+        ShowKey(key);
         for (int i = 0; i < 4; i++)
         {
             image.Color = Color.White;
@@ -432,14 +439,20 @@ public sealed class Main : MiniGame
             image.Color = Color.White.WithAlpha(0.5f);
             yield return Wait.Seconds(0.3f);
         }
-        image.Color = Color.White;
-        image.Sprite = blueSprite;
+        ShowKey(key);
     }
 
     /// <summary>Types the answer letter at the cursor, once every keyboard hint is used.</summary>
     public void hint()
     {
-        if (KbHint != Letters || RowFull || NoRowLeft) return;
+        if (!FillCanAct)
+        {
+            // Dimmed, yet it answers: a shake and what it is waiting for.
+            if (gameended || NoRowLeft) return;
+            Fill_Btn?.Transform.TweenShakePosition(0.3f, new Vector3(12, 0, 0), 20).SetEase(Ease.Linear);
+            FindWordToast.Show(RowFull ? "No space available" : "Fill works once every Hint is used", 1.5f);
+            return;
+        }
         Click();
         var letter = Upper(correctWord[letterIndex]);
         CellLabel(wordIndex, letterIndex).Value = letter;
@@ -484,33 +497,34 @@ public sealed class Main : MiniGame
     void RevealForReward(int k, string alreadyBlue)
     {
         Click();
-        var key = FindKey(correctWord[k]);
-        if (key == null) return;
+        int key = FindKey(correctWord[k]);
+        if (key < 0) return;
         var letter = Upper(correctWord[k]);
-        var image = key.GetComponent<Image>();
-        if (key.CompareTag("Green") || key.CompareTag("Yellow"))
+        if (keys.Mark[key] != KeyMark.None)
         {
             FindWordToast.Show(" The Word at " + (k + 1) + " place is : " + letter, 2);
         }
-        else if (image != null && SameColor(image.Color, blue))
+        else if (keys.TintedBlue[key])
         {
             FindWordToast.Show(alreadyBlue + letter, 2);
         }
         else
         {
             FindWordToast.Show(" The Word at " + (k + 1) + " place is : " + letter, 2);
-            if (KeyLabel(key) is { } label) label.Color = Color.White;
-            if (image != null) image.Color = blue;
+            KeyLabels[key].Color = Color.White;
+            keys.TintedBlue[key] = true;
+            ShowKey(key);
         }
     }
 
     public void ColorTheOtherButton()
     {
         if (KbHint >= Letters) return;
-        var key = FindKey(correctWord[KbHint]);
-        if (key == null) return;
-        if (KeyLabel(key) is { } label) label.Color = Color.White;
-        SetKeySprite(key, blueSprite);
+        int key = FindKey(correctWord[KbHint]);
+        if (key < 0) return;
+        KeyLabels[key].Color = Color.White;
+        keys.Show(key, KeyLook.Blue);
+        ShowKey(key);
     }
 
     // ---- panels and leaving ----
@@ -540,53 +554,52 @@ public sealed class Main : MiniGame
 
     // ---- the board and the keys ----
 
-    GameObject Cell(int row, int column) => grid.GetChild(row * Letters + column).GameObject;
-    static Image CellImage(GameObject cell) => cell.GetComponent<Image>()!;
-    Text CellLabel(int row, int column) => Cell(row, column).Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+    Text CellLabel(int row, int column) => CellLabels[row * Letters + column];
 
-    static Text? KeyLabel(GameObject key) =>
-        key.Transform.ChildCount > 0 ? key.Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
+    /// <summary>The position of the letter key <paramref name="key"/>, or -1 for anything else.</summary>
+    int KeyIndexOf(GameObject? key)
+    {
+        if (key == null) return -1;
+        for (int i = 0; i < KeyImages.Length; i++)
+            if (KeyImages[i].GameObject == key) return i;
+        return -1;
+    }
 
-    /// <summary>The first key whose label is this letter (case ignored), or null.</summary>
-    GameObject? FindKey(char letter)
+    /// <summary>The first key of this letter (case ignored), or -1.</summary>
+    int FindKey(char letter)
     {
         char up = char.ToUpperInvariant(letter);
-        for (int i = 0; i < keyboard.ChildCount; i++)
-        {
-            var key = keyboard.GetChild(i).GameObject;
-            if (KeyLabel(key) is { } label && label.Value.Length == 1 && char.ToUpperInvariant(label.Value[0]) == up) return key;
-        }
-        return null;
+        for (int i = 0; i < KeyLetters.Length; i++)
+            if (KeyLetters[i] == up) return i;
+        return -1;
     }
 
     /// <summary>
     /// The key that typed column <paramref name="a"/>. A column written by the letter hint has no key of its own, so its
     /// record may still name a key of an earlier row; then the key of the typed letter stands in.
     /// </summary>
-    GameObject? KeyOfColumn(int a)
+    int KeyOfColumn(int a)
     {
         int index = keyboardButtonIndexes[a];
-        if (index >= 0 && index < keyboard.ChildCount)
-        {
-            var key = keyboard.GetChild(index).GameObject;
-            if (KeyLabel(key) is { } label && label.Value.Length == 1 && char.ToLowerInvariant(label.Value[0]) == word[a]) return key;
-        }
+        if (index >= 0 && index < KeyLetters.Length && char.ToLowerInvariant(KeyLetters[index]) == word[a]) return index;
         return FindKey(word[a]);
     }
 
-    static bool Shows(GameObject key, Sprite? sprite) => sprite != null && key.GetComponent<Image>()?.Sprite == sprite;
-
-    // The sprite carries the key's state; a blue tint left by a rewarded letter would turn yellow into green.
-    static void SetKeySprite(GameObject key, Sprite? sprite)
+    /// <summary>Paints key <paramref name="key"/> from its state; the blue tint of a rewarded letter only on a key that shows no other state.</summary>
+    void ShowKey(int key)
     {
-        if (key.GetComponent<Image>() is not { } image) return;
-        image.Sprite = sprite;
-        image.Color = Color.White;
-    }
-
-    void PaintKey(GameObject key)
-    {
-        if (KeyLabel(key) is { } label) Paint(label);
+        var image = KeyImages[key];
+        image.Sprite = keys.Look[key] switch
+        {
+            KeyLook.Grey => lightGreySprite,
+            KeyLook.Yellow => yellowSprite,
+            KeyLook.Green => greenSprite,
+            KeyLook.Blue => blueSprite,
+            _ => keySprite,
+        };
+        image.Color = keys.TintedBlue[key] ? blue : Color.White;
+        // Mirrored for the automation tree and outside tests; the game never reads tags.
+        image.GameObject.Tag = keys.Mark[key] switch { KeyMark.Green => "Green", KeyMark.Yellow => "Yellow", _ => "Untagged" };
     }
 
     void Paint(Text label)
@@ -594,8 +607,6 @@ public sealed class Main : MiniGame
         label.Color = Color.White;
         label.OutlineWidth = labelOutline;
     }
-
-    static bool SameColor(Color a, Color b) => Vector4.DistanceSquared(a.ToVector4(), b.ToVector4()) < 1e-10f;
 
     static string Upper(char c) => char.ToUpperInvariant(c).ToString();
 
