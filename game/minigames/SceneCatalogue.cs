@@ -49,7 +49,7 @@ public static class SceneCatalogue
         new("Find Word", SceneKind.MiniGame, e => FindWord.FindWordScene.Build(e)),
         new("Tangram", SceneKind.MiniGame, null),
         new("SequenceMemory", SceneKind.MiniGame, e => SequenceMemory.SequenceMemoryScene.Build(e)),
-        new("BottleArrange", SceneKind.MiniGame, null),
+        new("BottleArrange", SceneKind.MiniGame, e => BottleArrange.BottleArrangeScene.Build(e)),
         new("2048 Merge", SceneKind.MiniGame, null),
         new("OddOneOut", SceneKind.MiniGame, e => OddOneOut.OddOneOutScene.Build(e)),
         new("Goods sort", SceneKind.MiniGame, null),
