@@ -36,8 +36,8 @@ sealed class BottleArrangeGame : IDisposable
         Host.Step();
     }
 
-    /// <summary>The front row's names, left to right by sibling order.</summary>
-    public string Front => string.Join(" ", Main.FrontBottles().Select(b => b.Name));
+    /// <summary>The front row's names by sibling order, which follows left to right while no bottle is held.</summary>
+    public string Front => string.Join(" ", Enumerable.Range(0, Main.colorParent.ChildCount).Select(i => Main.colorParent.GetChild(i).Name));
 
     /// <summary>The hidden row's names, left to right by x.</summary>
     public string Hidden => string.Join(" ", Enumerable.Range(0, Main.randomColor.ChildCount)

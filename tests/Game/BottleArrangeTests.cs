@@ -91,6 +91,7 @@ public class BottleArrangeTests
         g.Host.PointerMove(g.PlacePoint(0.25f));
         Assert.InRange(b.rectTransform.AnchoredPosition.X, -345f, -330f);
         Assert.Same(b, g.AtPlace(0));
+        Assert.Equal(4, b.Transform.SiblingIndex); // drawn over its neighbours while held
         g.Host.PointerUp();
         Assert.Equal(home, b.rectTransform.AnchoredPosition);
         Assert.Equal(home, b.currentPos);

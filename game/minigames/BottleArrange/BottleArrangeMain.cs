@@ -83,7 +83,10 @@ public sealed class BottleArrangeMain : MiniGame, IBottleArrangeTimer
         if (instance != this) return;
         StartWithShell(live: false);
         if (IsTimerActive) UseCountdown(TimeCount, RewardTime, Timetxt);
-        foreach (var bottle in FrontBottles()) bottle.Main = this;
+        order.Clear();
+        for (int i = 0; i < colorParent.ChildCount; i++)
+            if (colorParent.GetChild(i).GameObject.GetComponent<BottleMovementManager>() is { } b) order.Add(b);
+        foreach (var bottle in order) bottle.Main = this;
         prevPercentage = 0;
         shownShare = 0;
         progressImage.Value = 0;
@@ -135,18 +138,36 @@ public sealed class BottleArrangeMain : MiniGame, IBottleArrangeTimer
 
     // ---- the front row ----
 
-    public IEnumerable<BottleMovementManager> FrontBottles()
+    // The front row left to right. It is the bottles' sibling order too, except that a held bottle is drawn last,
+    // over its neighbours, until it is let go.
+    readonly List<BottleMovementManager> order = new();
+
+    public IReadOnlyList<BottleMovementManager> FrontBottles() => order;
+
+    public BottleMovementManager? FrontAt(int index) => index >= 0 && index < order.Count ? order[index] : null;
+
+    public int IndexOf(BottleMovementManager bottle) => order.IndexOf(bottle);
+
+    /// <summary>Exchanges two front bottles' places in the row's order (and so in their sibling order).</summary>
+    public void SwapOrder(BottleMovementManager a, BottleMovementManager b, BottleMovementManager? held = null)
     {
-        for (int i = 0; i < colorParent.ChildCount; i++)
-            if (colorParent.GetChild(i).GameObject.GetComponent<BottleMovementManager>() is { } b) yield return b;
+        int i = order.IndexOf(a), j = order.IndexOf(b);
+        if (i < 0 || j < 0) return;
+        (order[i], order[j]) = (order[j], order[i]);
+        ApplyOrder(held);
     }
 
-    public BottleMovementManager? FrontAt(int siblingIndex) =>
-        siblingIndex >= 0 && siblingIndex < colorParent.ChildCount
-            ? colorParent.GetChild(siblingIndex).GameObject.GetComponent<BottleMovementManager>()
-            : null;
+    void ApplyOrder(BottleMovementManager? held)
+    {
+        for (int i = 0; i < order.Count; i++) order[i].Transform.SiblingIndex = i;
+        held?.Transform.SetAsLastSibling();
+    }
 
-    public void OnBottlePicked() => SoundsManager.controller?.PickSound();
+    public void OnBottlePicked(BottleMovementManager bottle)
+    {
+        SoundsManager.controller?.PickSound();
+        bottle.Transform.SetAsLastSibling();
+    }
 
     /// <summary>
     /// Swaps the dragged bottle with each neighbour it has reached in the direction of the drag, one place at a time,
@@ -160,7 +181,7 @@ public sealed class BottleArrangeMain : MiniGame, IBottleArrangeTimer
             float home = dragged.currentPos.X;
             int dir = x > home ? 1 : x < home ? -1 : 0;
             if (dir == 0) return;
-            var other = FrontAt(dragged.Transform.SiblingIndex + dir);
+            var other = FrontAt(IndexOf(dragged) + dir);
             if (other == null || !other.Pushable) return;
             var ox = other.rectTransform.AnchoredPosition.X;
             if (!BottleRules.Reaches(home, x, ox, other.rectTransform.Size.X)) return;
@@ -169,6 +190,9 @@ public sealed class BottleArrangeMain : MiniGame, IBottleArrangeTimer
             other.Transform.TweenPunchScale(new Vector3(0.08f, 0.08f, 0), 0.3f, 6);
         }
     }
+
+    /// <summary>A held bottle was let go: it takes its place in the row's drawing order again.</summary>
+    public void OnBottleDropped() => ApplyOrder(null);
 
     public void OnBottleReleased(BottleMovementManager bottle, bool moved)
     {
@@ -276,7 +300,7 @@ public sealed class BottleArrangeMain : MiniGame, IBottleArrangeTimer
         for (int k = 0; k < n; k++)
         {
             var hidden = (RectTransform)randomColor.GetChild(k);
-            if (colorParent.GetChild(k).Name == hidden.Name) continue;
+            if (order[k].Name == hidden.Name) continue;
             SwapPosition(hidden.AnchoredPosition.X, hidden.Name);
             return;
         }
@@ -300,16 +324,15 @@ public sealed class BottleArrangeMain : MiniGame, IBottleArrangeTimer
         target.rectTransform.AnchoredPosition = a;
         moved.currentPos = moved.rectTransform.AnchoredPosition;
         target.currentPos = target.rectTransform.AnchoredPosition;
-        SetPiecesSiblingIndex(moved.Transform.SiblingIndex, target.Transform.SiblingIndex, moved);
+        SetPiecesSiblingIndex(IndexOf(moved), IndexOf(target));
     }
 
-    public void SetPiecesSiblingIndex(int placingIndex, int toBeplacedIndex, BottleMovementManager moved)
+    /// <summary>Exchanges the bottles at two places of the row and bounces the first, the one the hint moved.</summary>
+    public void SetPiecesSiblingIndex(int placingIndex, int toBeplacedIndex)
     {
-        var placing = colorParent.GetChild(placingIndex);
-        var other = colorParent.GetChild(toBeplacedIndex);
-        tempIndex = placing.SiblingIndex;
-        placing.SiblingIndex = other.SiblingIndex;
-        other.SiblingIndex = tempIndex;
+        var moved = order[placingIndex];
+        tempIndex = placingIndex;
+        SwapOrder(moved, order[toBeplacedIndex]);
         childA = moved;
         SoundsManager.controller?.DropSound();
         moved.Transform.TweenScale(new Vector3(1.2f, 1.2f, 0), 0.5f).SetEase(Ease.Spring).OnComplete(ScaleDown);

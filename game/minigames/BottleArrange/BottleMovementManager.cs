@@ -30,6 +30,8 @@ public sealed class BottleMovementManager : Component, IPointerDownHandler, IDra
     bool pressed;
 
     public BottleArrangeMain? Main;
+    /// <summary>Held by the pointer (pressed while play was live, not yet let go).</summary>
+    public bool IsHeld => pressed;
 
     protected override void Awake()
     {
@@ -56,7 +58,7 @@ public sealed class BottleMovementManager : Component, IPointerDownHandler, IDra
         FollowPointer(e.Position);
         canvasGroup.BlocksRaycasts = false;
         Transform.TweenScale(new Vector3(1.2f, 1.2f, 0), 0.5f).SetEase(Ease.Spring);
-        Main!.OnBottlePicked();
+        Main!.OnBottlePicked(this);
     }
 
     public void OnDrag(PointerEventData e)
@@ -75,6 +77,7 @@ public sealed class BottleMovementManager : Component, IPointerDownHandler, IDra
         canvasGroup.BlocksRaycasts = true;
         isDraging = false;
         Transform.TweenScale(new Vector3(1f, 1f, 0), 0.3f).SetEase(Ease.Spring);
+        Main?.OnBottleDropped();
         // A bottle let go after the game closed still goes home, but the board is no longer judged.
         if (!Live) return;
         Main!.OnBottleReleased(this, moved: Vector2.DistanceSquared(currentPos, prePos) >= 1e-10f);
@@ -94,6 +97,6 @@ public sealed class BottleMovementManager : Component, IPointerDownHandler, IDra
         other.rectTransform.AnchoredPosition = initialPos;
         other.currentPos = initialPos;
         initialPos = currentPos;
-        (other.Transform.SiblingIndex, Transform.SiblingIndex) = (Transform.SiblingIndex, other.Transform.SiblingIndex);
+        Main?.SwapOrder(this, other, held: this);
     }
 }
