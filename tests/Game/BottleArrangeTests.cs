@@ -125,6 +125,30 @@ public class BottleArrangeTests
     }
 
     [Fact]
+    public void The_keyboard_starts_play_chooses_a_bottle_lifts_it_and_carries_it_past_its_neighbours()
+    {
+        using var g = new BottleArrangeGame();
+        g.Host.Key(Key.Enter);
+        Assert.False(g.Main.taptoplayPanel.ActiveSelf);
+        var start = g.Front.Split(' ');
+        g.Host.Key(Key.Right);
+        Assert.True(g.Main.keyboardMarker!.GameObject.ActiveSelf);
+        Assert.Equal(BottleArrangeScene.Places[1], g.Main.keyboardMarker.AnchoredPosition.X);
+        g.Host.Key(Key.Space); // lift the second bottle
+        g.Host.Key(Key.Right);
+        g.Host.Key(Key.Right);
+        g.Host.Key(Key.Right);
+        g.Host.Key(Key.Right); // the row ends: nothing more
+        g.Host.Key(Key.Enter);
+        Assert.Equal(new[] { start[0], start[2], start[3], start[4], start[1] }, g.Front.Split(' '));
+        Assert.Equal(BottleArrangeScene.Places[4], g.Main.keyboardMarker.AnchoredPosition.X);
+        for (int place = 0; place < 5; place++)
+            Assert.Equal(BottleArrangeScene.Places[place], g.AtPlace(place).rectTransform.AnchoredPosition.X);
+        g.Run(0.6f);
+        Assert.Equal(g.Main.GetPercentage(), g.Slider, 2);
+    }
+
+    [Fact]
     public void The_slider_follows_the_share_after_every_swap_while_the_best_share_never_falls()
     {
         using var g = new BottleArrangeGame(seed: 4);

@@ -353,4 +353,76 @@ public sealed class BottleArrangeMain : MiniGame, IBottleArrangeTimer
 
     /// <summary>The back control.</summary>
     public void Back() => GoBack();
+
+    // ---- keyboard ----
+
+    /// <summary>The marker under the bottle the arrow keys have chosen (shown once they are used).</summary>
+    public RectTransform? keyboardMarker;
+    /// <summary>The place the arrow keys have chosen, and whether Enter or Space has lifted that bottle.</summary>
+    public int keyboardIndex;
+    public bool keyboardHeld;
+
+    protected override void Tick()
+    {
+        var events = Engine.Events;
+        bool enter = events.KeyDown(Key.Enter) || events.KeyDown(Key.Space);
+        if (taptoplayPanel.ActiveSelf)
+        {
+            if (enter) TapToPlay();
+            return;
+        }
+        if (!CanTakeInput)
+        {
+            if (keyboardHeld) PutDownByKey();
+            return;
+        }
+        int dir = events.KeyDown(Key.Right) ? 1 : events.KeyDown(Key.Left) ? -1 : 0;
+        if (dir != 0)
+        {
+            if (keyboardHeld) MoveHeldByKey(dir);
+            else keyboardIndex = Math.Clamp(keyboardIndex + dir, 0, order.Count - 1);
+            ShowMarker();
+        }
+        if (enter)
+        {
+            if (keyboardHeld) PutDownByKey();
+            else PickUpByKey();
+            ShowMarker();
+        }
+    }
+
+    void ShowMarker()
+    {
+        if (keyboardMarker == null || FrontAt(keyboardIndex) is not { } b) return;
+        keyboardMarker.GameObject.SetActive(true);
+        keyboardMarker.AnchoredPosition = new Vector2(b.currentPos.X, keyboardMarker.AnchoredPosition.Y);
+    }
+
+    void PickUpByKey()
+    {
+        if (FrontAt(keyboardIndex) is not { Grabbable: true, IsHeld: false } b) return;
+        keyboardHeld = true;
+        b.initialPos = b.prePos = b.currentPos;
+        b.Transform.TweenScale(new Vector3(1.2f, 1.2f, 0), 0.5f).SetEase(Ease.Spring);
+        OnBottlePicked(b);
+    }
+
+    void MoveHeldByKey(int dir)
+    {
+        if (FrontAt(keyboardIndex) is not { } b || FrontAt(keyboardIndex + dir) is not { Pushable: true } other) return;
+        b.SwapWith(other);
+        b.rectTransform.AnchoredPosition = b.currentPos;
+        keyboardIndex += dir;
+        SoundsManager.controller?.DropSound();
+        other.Transform.TweenPunchScale(new Vector3(0.08f, 0.08f, 0), 0.3f, 6);
+    }
+
+    void PutDownByKey()
+    {
+        keyboardHeld = false;
+        if (FrontAt(keyboardIndex) is not { } b) return;
+        b.Transform.TweenScale(new Vector3(1f, 1f, 0), 0.3f).SetEase(Ease.Spring);
+        OnBottleDropped();
+        if (CanTakeInput) OnBottleReleased(b, moved: Vector2.DistanceSquared(b.currentPos, b.prePos) >= 1e-10f);
+    }
 }

@@ -141,6 +141,11 @@ public static class BottleArrangeScene
     {
         var shelf = Ui.Rect(engine, "FrontShelf", root, new Vector2(0, FrontY - 150), new Vector2(1000, 56));
         Ui.Image(shelf, "UI/shelf", hits: false);
+        // The keyboard's choice: a small arrow under the shelf, shown once the arrow keys are used.
+        var marker = Ui.Icon(engine, root, "UI/triangle_up", new Vector2(Places[0], FrontY - 215), 56, "keyboardMarker");
+        marker.Color = Ui.Palette.Coral;
+        main.keyboardMarker = marker.RectTransform;
+        marker.GameObject.SetActive(false);
         var row = Ui.Rect(engine, "colorParent", root, new Vector2(0, FrontY), new Vector2(1000, 300));
         main.colorParent = row.Transform;
         for (int i = 0; i < Bottles.Length; i++)
