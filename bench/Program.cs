@@ -14,6 +14,7 @@ public static class Program
         ("tweens", TweensBench.Run),
         ("physics", PhysicsBench.Run),
         ("events", EventsBench.Run),
+        ("merge", MergeBench.Run),
     };
 
     /// <summary>The scenes whose steady frames must allocate nothing (the allocation test steps each of them).</summary>
@@ -22,6 +23,7 @@ public static class Program
         ("tweens", TweensBench.Scene),
         ("physics", PhysicsBench.Scene),
         ("events", EventsBench.Scene),
+        ("merge", MergeBench.Scene),
     };
 
     public static int Main(string[] args)
@@ -34,7 +36,11 @@ public static class Program
             Console.WriteLine($"# {name}: {res.MsPerFrame:0.000} ms/frame, {res.BytesPerFrame:0} bytes/frame");
             results.Add((name, res));
         }
-        foreach (var (name, r) in results) Console.WriteLine($"{name}_ms_per_frame: {r.MsPerFrame:0.000}");
+        foreach (var (name, r) in results)
+        {
+            Console.WriteLine($"{name}_ms_per_frame: {r.MsPerFrame:0.000}");
+            foreach (var (line, value) in r.Extra ?? []) Console.WriteLine($"{line}: {value:0.000}");
+        }
         double worstBytes = results.Count == 0 ? 0 : results.Max(r => r.result.BytesPerFrame);
         Console.WriteLine($"bytes_allocated_per_frame: {worstBytes:0}");
         return 0;
@@ -51,7 +57,11 @@ public sealed record BenchScene(HeadlessHost Host, Action Frame, float WarmupSec
 }
 
 /// <summary>Steady-state cost of one frame: wall time and managed bytes allocated.</summary>
-public readonly record struct BenchResult(double MsPerFrame, double BytesPerFrame);
+public readonly record struct BenchResult(double MsPerFrame, double BytesPerFrame)
+{
+    /// <summary>More figures of the same bench, each printed as its own "name: value" line after the main one.</summary>
+    public (string Line, double Value)[]? Extra { get; init; }
+}
 
 /// <summary>Measures steady-state frames of a headless engine after a warm-up.</summary>
 public static class FrameTimer

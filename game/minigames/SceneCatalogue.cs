@@ -50,7 +50,7 @@ public static class SceneCatalogue
         new("Tangram", SceneKind.MiniGame, null),
         new("SequenceMemory", SceneKind.MiniGame, e => SequenceMemory.SequenceMemoryScene.Build(e)),
         new("BottleArrange", SceneKind.MiniGame, e => BottleArrange.BottleArrangeScene.Build(e)),
-        new("2048 Merge", SceneKind.MiniGame, null),
+        new("2048 Merge", SceneKind.MiniGame, e => DropMerge.DropMergeScene.Build(e)),
         new("OddOneOut", SceneKind.MiniGame, e => OddOneOut.OddOneOutScene.Build(e)),
         new("Goods sort", SceneKind.MiniGame, null),
         new("Hexagon Puzzle", SceneKind.MiniGame, null),

@@ -515,6 +515,7 @@ public sealed partial class PhysicsWorld
             b.LinearDamping = rb.LinearDamping;
             b.AngularDamping = rb.AngularDamping;
             b.FixedRotation = rb.FreezeRotation;
+            b.IsBullet = rb.Continuous;
             b.IgnoreGravity = rb.GravityScale != 1f;
             if (b.Enabled != rb.Simulated) b.Enabled = rb.Simulated;
             ApplyMass();

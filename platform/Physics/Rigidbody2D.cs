@@ -11,7 +11,7 @@ public sealed class Rigidbody2D : Component
 {
     BodyType bodyType = BodyType.Dynamic;
     float gravityScale = 1f, mass = 1f, linearDamping, angularDamping = 0.05f;
-    bool freezeRotation, simulated = true;
+    bool freezeRotation, simulated = true, continuous;
     Vector2 linearVelocity;
     float angularVelocity;
     internal Vector2 pendingForce, pendingImpulse;
@@ -41,6 +41,13 @@ public sealed class Rigidbody2D : Component
     public float LinearDamping { get => linearDamping; set { linearDamping = value; proxy?.ApplySettings(); } }
     public float AngularDamping { get => angularDamping; set { angularDamping = value; proxy?.ApplySettings(); } }
     public bool FreezeRotation { get => freezeRotation; set { freezeRotation = value; proxy?.ApplySettings(); } }
+
+    /// <summary>
+    /// Continuous collision against other moving bodies too (against static ones it is always on): a fast, small
+    /// body cannot pass through another between two steps. It costs a time-of-impact solve per step, so switch it
+    /// on for what moves fast and off once it has come to rest.
+    /// </summary>
+    public bool Continuous { get => continuous; set { if (continuous == value) return; continuous = value; proxy?.ApplySettings(); } }
 
     /// <summary>Off: the body and its colliders leave the simulation (no contacts, no queries) until switched on.</summary>
     public bool Simulated { get => simulated; set { if (simulated == value) return; simulated = value; proxy?.ApplySettings(); } }

@@ -4,6 +4,8 @@ using Xunit;
 namespace NeatNook.Tests.Bench;
 
 /// <summary>Once a benchmark scene has reached its steady state, its frames allocate no managed memory at all.</summary>
+/// <remarks>One of the scenes is a real game scene with the long-lived objects, so these run with the game's tests.</remarks>
+[Collection(NeatNook.Tests.Game.GameCollection.Name)]
 public class SteadyAllocationTests
 {
     public static TheoryData<string> Scenes()
