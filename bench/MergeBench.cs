@@ -72,7 +72,7 @@ public static class MergeBench
             items[i].GameObject.Name = "Bench item " + i;
             items[i].fruitCollider!.Enabled = true;
         }
-        return new BenchScene(host, host.Step, WarmupSeconds: 20);
+        return new BenchScene(host, host.Step, WarmupSeconds: 40);
     }
 
     static List<Emoji> ItemsOf(Engine e)
