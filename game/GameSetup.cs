@@ -62,11 +62,7 @@ public static class GameSetup
     public static void BeginRun(Engine engine)
     {
         GlobalValues.UseEngine(engine);
-        GlobalValues.ResetRunState();
-        TransitionEffect.instance = null;
-        TransitionEffect.IsGameStart = false;
-        SoundsManager.controller = null;
-        Toast.instance = null;
+        RunContext.Begin();
     }
 
     static void RegisterScenes(Engine engine, GameOptions options)

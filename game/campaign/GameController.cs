@@ -15,7 +15,7 @@ namespace NeatNook.Game.Campaign;
 public sealed class GameController : Component
 {
     /// <summary>The level being played; advanced by one on completion, without wrapping (the shell shows it).</summary>
-    public static int level_index;
+    public static int level_index { get => RunContext.Current.LevelIndex; set => RunContext.Current.LevelIndex = value; }
 
     public Transform Background = null!;
     public Transform LvlRefPos = null!;

@@ -12,7 +12,7 @@ namespace NeatNook.Game.Campaign;
 public sealed class LeftPuzzleTutorial : Component
 {
     public static LeftPuzzleTutorial? instance;
-    public static bool isStart;
+    public static bool isStart { get => RunContext.Current.TutorialStarted; set => RunContext.Current.TutorialStarted = value; }
 
     public GameObject Hand = null!;
     public Text Instructions = null!;

@@ -5,7 +5,7 @@ namespace NeatNook.Game.Shared;
 /// <summary>Starts the ad service. It sits on the long-lived ad object, which is made once per run.</summary>
 public sealed class AdManager : Component
 {
-    public static AdManager? instance;
+    public static AdManager? instance { get => RunContext.Current.Ads; set => RunContext.Current.Ads = value; }
 
     protected override void Awake()
     {

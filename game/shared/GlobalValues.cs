@@ -32,37 +32,25 @@ public static class GlobalValues
         detached = null;
     }
 
-    // ---- run state ----
+    // ---- run state: one RunContext per run ----
 
-    public static bool isSharedObjectsActive;
-    public static List<string>? appUrls;
-    public static bool isLevelSelected;
-    public static int CurLevelSelected;
-    public static int ShowRatePnl;
-    public static int LeftPuzzleModels = 27;
-    public static int Cur_level;
-    public static int numberofLetters;
-    public static int Current_Streak;
-    public static bool isDayUpdated;
-    public static string? ActiveChallengeScene;
-    public static bool isChallengeActive;
+    public static bool isSharedObjectsActive { get => Run.isSharedObjectsActive; set => Run.isSharedObjectsActive = value; }
+    public static List<string>? appUrls { get => Run.appUrls; set => Run.appUrls = value; }
+    public static bool isLevelSelected { get => Run.isLevelSelected; set => Run.isLevelSelected = value; }
+    public static int CurLevelSelected { get => Run.CurLevelSelected; set => Run.CurLevelSelected = value; }
+    public static int ShowRatePnl { get => Run.ShowRatePnl; set => Run.ShowRatePnl = value; }
+    public static int LeftPuzzleModels { get => Run.LeftPuzzleModels; set => Run.LeftPuzzleModels = value; }
+    public static int Cur_level { get => Run.Cur_level; set => Run.Cur_level = value; }
+    public static int numberofLetters { get => Run.numberofLetters; set => Run.numberofLetters = value; }
+    public static int Current_Streak { get => Run.Current_Streak; set => Run.Current_Streak = value; }
+    public static bool isDayUpdated { get => Run.isDayUpdated; set => Run.isDayUpdated = value; }
+    public static string? ActiveChallengeScene { get => Run.ActiveChallengeScene; set => Run.ActiveChallengeScene = value; }
+    public static bool isChallengeActive { get => Run.isChallengeActive; set => Run.isChallengeActive = value; }
+
+    static RunContext Run => RunContext.Current;
 
     /// <summary>Puts the run state back to its launch values (a new run of the app, or a test that needs one).</summary>
-    public static void ResetRunState()
-    {
-        isSharedObjectsActive = false;
-        appUrls = null;
-        isLevelSelected = false;
-        CurLevelSelected = 0;
-        ShowRatePnl = 0;
-        LeftPuzzleModels = 27;
-        Cur_level = 0;
-        numberofLetters = 0;
-        Current_Streak = 0;
-        isDayUpdated = false;
-        ActiveChallengeScene = null;
-        isChallengeActive = false;
-    }
+    public static void ResetRunState() => RunContext.Begin();
 
     // ---- catalogues ----
 

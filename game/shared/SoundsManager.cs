@@ -9,7 +9,7 @@ namespace NeatNook.Game.Shared;
 /// </summary>
 public sealed class SoundsManager : Component
 {
-    public static SoundsManager? controller;
+    public static SoundsManager? controller { get => RunContext.Current.Sounds; set => RunContext.Current.Sounds = value; }
 
     public AudioClip? PanelSoundAudioClip;
     public AudioClip? clickSoundAudioClip;

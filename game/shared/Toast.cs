@@ -10,7 +10,7 @@ namespace NeatNook.Game.Shared;
 /// </summary>
 public sealed class Toast : Component
 {
-    public static Toast? instance;
+    public static Toast? instance { get => RunContext.Current.Toast; set => RunContext.Current.Toast = value; }
 
     public float toastDuration = 2f;
     public Text? toastText;

@@ -13,10 +13,10 @@ namespace NeatNook.Game.Shell;
 /// </summary>
 public sealed partial class TransitionEffect : Component
 {
-    public static TransitionEffect? instance;
+    public static TransitionEffect? instance { get => RunContext.Current.Shell; set => RunContext.Current.Shell = value; }
 
     /// <summary>Play is live: scenes let input through, and timed games count down only while it is set.</summary>
-    public static bool IsGameStart;
+    public static bool IsGameStart { get => RunContext.Current.IsGameStart; set => RunContext.Current.IsGameStart = value; }
 
     /// <summary>Overlay root: child 0 the campaign's in-level layer, child 1 the result layer.</summary>
     public Transform TransitionPanel = null!;

@@ -108,4 +108,28 @@ public class GlobalValuesTests
         Assert.Equal(27, GlobalValues.LeftPuzzleModels);
         Assert.Equal((6, 13), (GlobalValues.NolvlCompleted, GlobalValues.GetInt(Keys.PembleLevel)));
     }
+
+    [Fact]
+    public void A_new_run_starts_from_launch_values_everywhere_the_game_keeps_run_state()
+    {
+        using var host = new HeadlessHost();
+        NeatNook.Game.GameSetup.BeginRun(host.Engine);
+        NeatNook.Game.Shared.SharedObjects.EnsureCreated(host.Engine);
+        NeatNook.Game.Shell.TransitionEffect.IsGameStart = true;
+        NeatNook.Game.Campaign.GameController.level_index = 9;
+        NeatNook.Game.Campaign.LeftPuzzleTutorial.isStart = true;
+        GlobalValues.Cur_level = 4;
+        GlobalValues.isChallengeActive = true;
+        Assert.NotNull(NeatNook.Game.Shell.TransitionEffect.instance);
+
+        using var next = new HeadlessHost();
+        NeatNook.Game.GameSetup.BeginRun(next.Engine);
+        Assert.Null(NeatNook.Game.Shell.TransitionEffect.instance);
+        Assert.Null(SoundsManager.controller);
+        Assert.Null(Toast.instance);
+        Assert.False(NeatNook.Game.Shell.TransitionEffect.IsGameStart);
+        Assert.Equal(0, NeatNook.Game.Campaign.GameController.level_index);
+        Assert.False(NeatNook.Game.Campaign.LeftPuzzleTutorial.isStart);
+        Assert.Equal((0, false, 27), (GlobalValues.Cur_level, GlobalValues.isChallengeActive, GlobalValues.LeftPuzzleModels));
+    }
 }
