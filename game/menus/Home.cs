@@ -98,6 +98,8 @@ public sealed class Home : Component
     {
         if (isPnlOpen || LevelPnl == null) return;
         Click();
+        // The grid is built a moment after the screen opens; a player quicker than that gets it built at once.
+        levelSelection?.Initialization();
         openPanel(LevelPnl);
         Schedule(LevelIconAnim, PanelOpenDelay);
     }
@@ -106,6 +108,7 @@ public sealed class Home : Component
     {
         if (isPnlOpen || MiniPnl == null) return;
         Click();
+        levelSelection?.Initialization();
         openPanel(MiniPnl);
         Schedule(MiniGameIconAnim, PanelOpenDelay);
     }

@@ -48,16 +48,11 @@ public static class HomeScene
         var play = Button(engine, "PlayBtn", root, new Vector2(0, -110), new Vector2(640, 240), "UI/button_coral", null, "UI/Icons/play", "Play", 96);
         play.GameObject.Transform.LocalScale = Vector3.Zero;
         play.OnClick.Add(home.OpenLevelPnl);
-        // The grid is built a moment after the screen opens; until then the play button waits, without looking off.
-        play.Interactable = false;
-        play.Colors = WaitingColors();
         home.PlayBtn = play.GameObject;
         levels.LvlBtn = play;
 
         var mini = Button(engine, "MiniBtn", root, new Vector2(0, -400), new Vector2(640, 180), "UI/button_sky", null, null, "Mini Games", 68);
         mini.OnClick.Add(home.OpenMiniGamePnl);
-        mini.Interactable = false;
-        mini.Colors = WaitingColors();
         levels.MiniBtn = mini;
 
         var daily = Button(engine, "ChallengesBtn", root, new Vector2(0, -610), new Vector2(640, 180), "UI/button_mint", null, null, "Daily Challenges", 64);
@@ -137,14 +132,6 @@ public static class HomeScene
         caption.OutlineWidth = 3; caption.OutlineColor = Color.White;
         var ads = Add(tile, new AdsManager { Ad_Icon = icon });
         Add(tile, new Button { TargetGraphic = frame }).OnClick.Add(ads.selection);
-    }
-
-    /// <summary>Press and hover tints as usual, but no greying while the button waits for its panel's content.</summary>
-    static ColorBlock WaitingColors()
-    {
-        var colors = ColorBlock.Default;
-        colors.Disabled = Color.White;
-        return colors;
     }
 
     /// <summary>A scale entry that grows an element to full size each time it is shown.</summary>

@@ -31,6 +31,7 @@ public sealed class LevelSelection : Component
 
     public static readonly Color LabelOutline = new(0.4901961f, 0.2745098f, 0.2078432f, 1);
     public const float InitializationDelay = 1.5f;
+    public const string ComingSoon = "Coming soon";
     const int LevelsPerRow = 4;
     const int TilesPerRow = 2;
 
@@ -135,8 +136,9 @@ public sealed class LevelSelection : Component
         if (selected.Tag == "MiniGame")
         {
             if (i < 0 || i >= GlobalValues.MiniScene.Count) return;
-            Engine.Scenes.Load(GlobalValues.MiniScene[i]);
-            GameAnalytics.Design(Engine, ":Open Mini Game:" + selected.Name);
+            // A game not built yet answers with a toast and is not reported as opened.
+            if (Engine.Scenes.Load(GlobalValues.MiniScene[i])) GameAnalytics.Design(Engine, ":Open Mini Game:" + selected.Name);
+            else Toast.Show(ComingSoon, 1.5f);
         }
         else if (selected.Tag == "Full")
         {

@@ -339,6 +339,8 @@ public sealed partial class TransitionEffect : Component
         Engine.Tweens.Kill(ReplayBtn);
         for (int i = 1; i < Stars.ChildCount; i++) Engine.Tweens.Kill(Stars.GetChild(i).GameObject);
         CancelScheduled(nameof(SkipBtn_InOUt));
+        // The rating prompt belongs to the campaign level it was scheduled in: leaving early must not bring it home.
+        CancelScheduled(nameof(ActivePanels));
         Engine.Tweens.Kill(SkipBtn);
         SkipBtn.SetActive(false);
         SkipBtn.Transform.Position = SkinBt_InOut[1].Position;

@@ -3,8 +3,10 @@ using System.Diagnostics;
 namespace NeatNook.Platform;
 
 /// <summary>
-/// Which links the game may open: absolute http, https, mailto, market and fb addresses, nothing else. The
-/// address handed on is the parsed, escaped form, so it can never read as an option or a command.
+/// Which links the game may open: absolute http, https, mailto, market and fb addresses, nothing else. An address
+/// that passes is handed on as the game wrote it, only with the characters an address may not hold (spaces,
+/// letters beyond ASCII) percent-escaped: parsing would also normalise it ("market://details?id=" would gain a
+/// slash). It starts with its scheme, so it can never read as an option.
 /// </summary>
 public static class LinkPolicy
 {
@@ -23,8 +25,27 @@ public static class LinkPolicy
         if (Array.IndexOf(AllowedSchemes, scheme) < 0) { address = $"the scheme '{scheme}' is not allowed"; return false; }
         if ((scheme == "http" || scheme == "https") && string.IsNullOrEmpty(uri.Host)) { address = "a web address without a host"; return false; }
         if (scheme == "mailto" && AsksForAttachment(uri)) { address = "a mail link that attaches files"; return false; }
-        address = uri.AbsoluteUri;
+        address = EscapeOutsideUriCharacters(trimmed);
         return true;
+    }
+
+    const string UriCharacters = "-._~:/?#[]@!$&'()*+,;=%";
+
+    static string EscapeOutsideUriCharacters(string url)
+    {
+        var sb = new System.Text.StringBuilder(url.Length);
+        Span<byte> bytes = stackalloc byte[4];
+        foreach (var rune in url.EnumerateRunes())
+        {
+            if (rune.IsAscii && (char.IsAsciiLetterOrDigit((char)rune.Value) || UriCharacters.Contains((char)rune.Value)))
+            {
+                sb.Append((char)rune.Value);
+                continue;
+            }
+            int n = rune.EncodeToUtf8(bytes);
+            for (int i = 0; i < n; i++) sb.Append('%').Append(bytes[i].ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
     }
 
     // Desktop mail clients honour "attach=" (and "attachment=") in mailto links: such a link would send the

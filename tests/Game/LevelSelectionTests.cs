@@ -131,6 +131,9 @@ public class LevelSelectionTests
         Assert.Equal(HomeScene.Name, h.Scene);
         Assert.True(h.Host.Logged("Scene 'Tangram' does not exist"));
         Assert.NotNull(h.Engine.Find("MiniPnl"));
+        // The tile answers, and nothing is reported as opened.
+        Assert.Equal(LevelSelection.ComingSoon, Toast.instance!.message);
+        Assert.DoesNotContain(((RecordingAnalytics)h.Engine.Services.Analytics).DesignEvents, e => e.Contains(":Open Mini Game:"));
     }
 
     [Fact]
@@ -150,18 +153,18 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void The_play_and_mini_game_buttons_wait_until_the_grid_is_built()
+    public void A_play_click_before_the_grid_is_built_opens_it_at_once_with_every_cell()
     {
         using var h = new HomeHarness();
         h.Engine.Scenes.Load(HomeScene.Name);
         h.Host.Step();
         h.Run(0.8f);
-        h.Tap("PlayBtn");
-        h.Tap("MiniBtn");
-        h.Run(1.2f);
-        Assert.False(h.Home.isPnlOpen);
         h.TapAndSettle("PlayBtn");
-        Assert.NotNull(h.Engine.Find("LevelPnl"));
+        Assert.True(h.Home.isPnlOpen);
         Assert.Equal(1f, HomeHarness.Child(h.Levels.Content!, "0").Transform.LocalScale.X, 2);
+        // The grid is built once: the scheduled build later adds no second set of rows.
+        int rows = h.Levels.Content!.ChildCount;
+        h.Run(2f);
+        Assert.Equal(rows, h.Levels.Content.ChildCount);
     }
 }

@@ -54,6 +54,18 @@ public class RatingTests
     }
 
     [Fact]
+    public void Leaving_the_level_within_2_s_takes_the_pending_prompt_along_so_it_never_opens_at_home()
+    {
+        using var h = AfterResults(2);
+        h.Run(1f);
+        h.Shell.GoHome();
+        h.Run(3f);
+        Assert.Equal(GlobalValues.HomeScene, h.Scene);
+        Assert.False(RatingShown(h));
+        Assert.Equal(2, GlobalValues.ShowRatePnl);
+    }
+
+    [Fact]
     public void The_stars_light_up_one_after_another_from_the_first()
     {
         using var h = AfterResults(2);

@@ -39,6 +39,18 @@ public class ServiceTests
         Assert.True(Uri.IsWellFormedUriString(address, UriKind.Absolute), address);
     }
 
+    [Theory]
+    [InlineData("market://details?id=com.example.other", "market://details?id=com.example.other")]
+    [InlineData("https://example.org/app?id=com.example.game", "https://example.org/app?id=com.example.game")]
+    [InlineData("  fb://page/1234567890 ", "fb://page/1234567890")]
+    [InlineData("mailto:help@example.org?subject=Neat Nook", "mailto:help@example.org?subject=Neat%20Nook")]
+    [InlineData("https://example.org/caf\u00e9", "https://example.org/caf%C3%A9")]
+    public void An_accepted_address_is_passed_on_as_the_game_wrote_it_with_only_unsafe_characters_escaped(string url, string expected)
+    {
+        Assert.True(LinkPolicy.Check(url, out var address));
+        Assert.Equal(expected, address);
+    }
+
     [Fact]
     public void A_refused_link_is_not_opened_and_costs_one_log_line()
     {
