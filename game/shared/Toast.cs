@@ -63,20 +63,8 @@ public sealed class Toast : Component
     IEnumerator Fade()
     {
         if (toastText != null) toastText.Value = message;
-        var group = canvasGroup;
-        if (group == null) yield break;
-        group.Alpha = 0;
-        while (group.Alpha < 1)
-        {
-            group.Alpha = MathF.Min(1, group.Alpha + 0.05f);
-            yield return Wait.RealSeconds(0.01f);
-        }
-        yield return Wait.RealSeconds(toastDuration);
-        while (group.Alpha > 0)
-        {
-            group.Alpha = MathF.Max(0, group.Alpha - 0.05f);
-            yield return Wait.RealSeconds(0.01f);
-        }
+        if (canvasGroup == null) yield break;
+        yield return ToastFade.InHoldOut(canvasGroup, toastDuration);
         fade = null;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using NeatNook.Game.Shared;
 using NeatNook.Platform;
 
 namespace NeatNook.Game.Minigames.FindWord;
@@ -54,19 +55,7 @@ public sealed class FindWordToast : Component
     IEnumerator ShowRoutine()
     {
         if (toastText != null) toastText.Value = message;
-        if (canvasGroup == null) yield break;
-        canvasGroup.Alpha = 0;
-        while (canvasGroup.Alpha < 1)
-        {
-            canvasGroup.Alpha = Math.Min(1f, canvasGroup.Alpha + 0.05f);
-            yield return Wait.RealSeconds(0.01f);
-        }
-        yield return Wait.RealSeconds(toastDuration);
-        while (canvasGroup.Alpha > 0)
-        {
-            canvasGroup.Alpha = Math.Max(0f, canvasGroup.Alpha - 0.05f);
-            yield return Wait.RealSeconds(0.01f);
-        }
+        if (canvasGroup != null) yield return ToastFade.InHoldOut(canvasGroup, toastDuration);
     }
 
     // Another script may write the label in between; the message being shown wins at the end of every frame.
