@@ -254,6 +254,19 @@ public static class Ui
         return panel;
     }
 
+    /// <summary>
+    /// A ribbon banner "<paramref name="name"/>" with its white, coral-edged title "<paramref name="labelName"/>",
+    /// as the shell's panels wear across their top edge.
+    /// </summary>
+    public static Text RibbonTitle(Engine engine, Transform parent, string name, Vector2 position, Vector2 size, Vector2 labelSize,
+        string title, int fontSize, string labelName = "TitleText")
+    {
+        var ribbon = Rect(engine, name, parent, position, size);
+        Image(ribbon, "UI/badge_ribbon", hits: false);
+        return Label(engine, labelName, ribbon.Transform, new Vector2(0, size.Y * 0.065f), labelSize, title, fontSize, Color.White,
+            outline: 4, outlineColor: Palette.CoralDark);
+    }
+
     /// <summary>A plain panel of the kit (no dimmer, no title), shown at once.</summary>
     public static GameObject Panel(Engine engine, string name, Transform parent, Vector2 position, Vector2 size, string sprite = "UI/panel")
     {

@@ -129,11 +129,9 @@ public static class ShellOverlay
             "UI/button_coral", te.LvlReplay, icon: "UI/Icons/replay", caption: "Replay", fontSize: 64).GameObject;
 
         // The title banner, drawn over the card's top edge.
-        var banner = Ui.Rect(engine, "LevelObj", backdrop.Transform, Vector2.Zero, new Vector2(820, 220));
-        Ui.Image(banner, "UI/badge_ribbon", hits: false);
-        Ui.Label(engine, "Title", banner.Transform, new Vector2(0, 14), new Vector2(600, 140), "", 88, Color.White,
-            outline: 4, outlineColor: Ui.Palette.CoralDark);
-        te.LevelObj = banner;
+        var banner = Ui.RibbonTitle(engine, backdrop.Transform, "LevelObj", Vector2.Zero, new Vector2(820, 220), new Vector2(600, 140),
+            "", 88, labelName: "Title");
+        te.LevelObj = banner.Transform.Parent!.GameObject;
 
         layer.SetActive(false);
     }
@@ -144,10 +142,7 @@ public static class ShellOverlay
         var dimmer = Dimmer(engine, "GameOverDimmer", parent);
         var panel = Ui.Rect(engine, "GameOverPnl", dimmer.Transform, Vector2.Zero, new Vector2(840, 980));
         Ui.Image(panel, "UI/panel");
-        var title = Ui.Rect(engine, "Title", panel.Transform, new Vector2(0, 490), new Vector2(700, 190));
-        Ui.Image(title, "UI/badge_ribbon", hits: false);
-        Ui.Label(engine, "TitleText", title.Transform, new Vector2(0, 12), new Vector2(520, 120), "Time's Up!", 80, Color.White,
-            outline: 4, outlineColor: Ui.Palette.CoralDark);
+        Ui.RibbonTitle(engine, panel.Transform, "Title", new Vector2(0, 490), new Vector2(700, 190), new Vector2(520, 120), "Time's Up!", 80);
         var clockBack = Ui.Rect(engine, "ClockBack", panel.Transform, new Vector2(0, 210), new Vector2(260, 260));
         Ui.Image(clockBack, "UI/white_circle", Ui.Palette.Cream, hits: false);
         var clock = Ui.Rect(engine, "Clock", clockBack.Transform, Vector2.Zero, new Vector2(190, 190));
@@ -176,10 +171,8 @@ public static class ShellOverlay
         var top = Ui.Rect(engine, "RibbonPart", banner.Transform, new Vector2(-Screen.X, 0), Screen);
         var medal = Ui.Rect(engine, "Medal", top.Transform, new Vector2(0, 330), new Vector2(200, 240));
         Ui.Image(medal, "UI/badge_medal", hits: false).PreserveAspect = true;
-        var ribbon = Ui.Rect(engine, "Ribbon", top.Transform, new Vector2(0, 160), new Vector2(920, 230));
-        Ui.Image(ribbon, "UI/badge_ribbon", hits: false);
-        Ui.Label(engine, "Title", ribbon.Transform, new Vector2(0, 14), new Vector2(640, 140), "Daily Challenge", 80, Color.White,
-            outline: 4, outlineColor: Ui.Palette.CoralDark);
+        Ui.RibbonTitle(engine, top.Transform, "Ribbon", new Vector2(0, 160), new Vector2(920, 230), new Vector2(640, 140),
+            "Daily Challenge", 80, labelName: "Title");
 
         var bottom = Ui.Rect(engine, "MessagePart", banner.Transform, new Vector2(Screen.X, 0), Screen);
         var card = Ui.Rect(engine, "MessageCard", bottom.Transform, new Vector2(0, -120), new Vector2(860, 330));
@@ -203,10 +196,7 @@ public static class ShellOverlay
         var dimmer = Dimmer(engine, "RateDimmer", parent);
         var panel = Ui.Rect(engine, "RateUSPnl", dimmer.Transform, Vector2.Zero, new Vector2(880, 900));
         Ui.Image(panel, "UI/panel");
-        var title = Ui.Rect(engine, "Title", panel.Transform, new Vector2(0, 450), new Vector2(760, 200));
-        Ui.Image(title, "UI/badge_ribbon", hits: false);
-        Ui.Label(engine, "TitleText", title.Transform, new Vector2(0, 12), new Vector2(560, 120), "Enjoying Neat Nook?", 72, Color.White,
-            outline: 4, outlineColor: Ui.Palette.CoralDark);
+        Ui.RibbonTitle(engine, panel.Transform, "Title", new Vector2(0, 450), new Vector2(760, 200), new Vector2(560, 120), "Enjoying Neat Nook?", 72);
         var teddy = Ui.Rect(engine, "Teddy", panel.Transform, new Vector2(0, 220), new Vector2(200, 200));
         Ui.Image(teddy, "Items/teddy", hits: false).PreserveAspect = true;
         var row = Ui.Rect(engine, "rateStars", panel.Transform, new Vector2(0, 40), new Vector2(760, 150));
