@@ -38,6 +38,7 @@ echo "== ui";      $PY tools/ui/build_ui.py
 echo "== tiles";   $PY tools/ui/build_tiles.py
 echo "== arcade";  $PY tools/ui/build_arcade.py
 echo "== pictures"; $PY tools/ui/build_pictures.py
+echo "== tangram"; $PY tools/tangram/build_tangram.py
 echo "== licences"; $PY tools/licenses/build_licenses.py
 echo "== optimise PNG (lossless)"
 find assets -name '*.png' -print0 | xargs -0 -P "$(nproc)" -n 16 optipng -quiet -o1 -strip all

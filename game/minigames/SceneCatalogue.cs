@@ -47,7 +47,7 @@ public static class SceneCatalogue
         new("PembleLeft", SceneKind.Campaign, e => Campaign.CampaignScene.Build(e)),
 
         new("Find Word", SceneKind.MiniGame, e => FindWord.FindWordScene.Build(e)),
-        new("Tangram", SceneKind.MiniGame, null),
+        new("Tangram", SceneKind.MiniGame, e => Tangram.TangramScene.Build(e)),
         new("SequenceMemory", SceneKind.MiniGame, e => SequenceMemory.SequenceMemoryScene.Build(e)),
         new("BottleArrange", SceneKind.MiniGame, e => BottleArrange.BottleArrangeScene.Build(e)),
         new("2048 Merge", SceneKind.MiniGame, e => DropMerge.DropMergeScene.Build(e)),

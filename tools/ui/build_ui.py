@@ -248,6 +248,10 @@ def tangram():
         add("UI/Tangram/%s_colour" % name, doc(round(w), round(h),
             path(d, base(c), stroke(dark(c), 5))))
         add("UI/Tangram/%s_outline" % name, doc(round(w), round(h), path(d, "none", stroke(W, 6) + ' stroke-dasharray="14 10"')))
+        # the game's pieces: white to take any tint, with a rim that the tint turns into its darker shade
+        add("UI/Tangram/%s_piece" % name, doc(round(w), round(h), path(d, W, stroke("#D6CCBF", 5))))
+        # a figure's slot: the shape grown by 2 px, so that neighbouring slots close into one silhouette
+        add("UI/Tangram/%s_slot" % name, doc(round(w), round(h), path(d, W, stroke(W, 4))))
 
 
 def props():
