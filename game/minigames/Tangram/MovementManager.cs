@@ -61,6 +61,17 @@ public sealed class MovementManager : Component, IPointerDownHandler, IPointerUp
         }
     }
 
+    /// <summary>The middle of the outline (its corners' average): a point always well inside the piece.</summary>
+    public Vector2 Middle
+    {
+        get
+        {
+            var sum = Vector2.Zero;
+            foreach (var p in Outline) sum += p;
+            return Outline.Length == 0 ? sum : sum / Outline.Length;
+        }
+    }
+
     /// <summary>The angle the piece shows, in [0, 360).</summary>
     public float Angle => TangramRules.Normalise(Transform.LocalEulerAngles.Z);
 

@@ -112,13 +112,27 @@ public sealed class TangramMain : MiniGame
         return currentFigure?.TryPlace(piece) == true;
     }
 
-    /// <summary>Whether a released piece lies over the figure (or the tutorial's): a piece left there would hide it.</summary>
+    /// <summary>
+    /// Whether a released piece covers part of the figure (or of the tutorial's): its middle or a point most of the
+    /// way to one of its corners lies over a slot or a piece in place. A piece left there would hide the figure.
+    /// </summary>
     public bool OverFigure(MovementManager piece)
     {
         var figure = piece.tutorial != null ? piece.tutorial.GetComponentInChildren<PlacementManager>() : currentFigure;
         if (figure == null) return false;
-        var hits = new List<Collider2D>();
-        var p = piece.Transform.Position;
+        var middle = piece.Middle;
+        if (Covers(piece, figure, middle)) return true;
+        foreach (var corner in piece.Outline)
+            if (Covers(piece, figure, middle + (corner - middle) * 0.65f)) return true;
+        return false;
+    }
+
+    readonly List<Collider2D> hits = new();
+
+    bool Covers(MovementManager piece, PlacementManager figure, Vector2 local)
+    {
+        var p = piece.Transform.TransformPoint(new Vector3(local, 0));
+        hits.Clear();
         Engine.Physics.OverlapPointAll(new Vector2(p.X, p.Y), hits);
         foreach (var hit in hits)
         {
