@@ -27,15 +27,15 @@ public sealed class MovementManager : Component, IPointerDownHandler, IPointerUp
     public Vector2[] Outline = Array.Empty<Vector2>();
     /// <summary>Scale while held: the piece rises above the others.</summary>
     public float LiftScale = 1.08f;
-    public TangramMain main;
+    public TangramMain main = null!;
     /// <summary>Set on the tutorial's own pieces.</summary>
     public TutorialManager? tutorial;
     /// <summary>The sound of a piece sliding back to where it was picked up.</summary>
     public AudioSource? slideSound;
 
     // ---- taken at creation ----
-    public SpriteRenderer spriteRenderer;
-    public PolygonCollider2D pieceCollider;
+    public SpriteRenderer spriteRenderer = null!;
+    public PolygonCollider2D pieceCollider = null!;
     public Vector3 cameraTopRight, cameraBottomLeft;
     public Vector2 spriteExtent;
 

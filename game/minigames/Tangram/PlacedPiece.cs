@@ -24,7 +24,7 @@ public sealed class PlacedPiece : Component, IDropHandler
     public float Symmetry = 360f;
     /// <summary>The colour of an empty slot: the silhouette.</summary>
     public Color SilhouetteColor = Color.Black;
-    public SpriteRenderer spriteRenderer;
+    public SpriteRenderer spriteRenderer = null!;
     /// <summary>The figure this slot belongs to.</summary>
     public PlacementManager? placement;
 

@@ -17,15 +17,15 @@ public sealed class TangramMain : MiniGame
     // ---- authored ----
     public GameObject[] tangramLevelObjs = Array.Empty<GameObject>();
     public MovementManager[] dragAbles = Array.Empty<MovementManager>();
-    public TutorialManager tutorialManager;
-    public GameObject taptoplayPanel;
-    public Text hintText;
+    public TutorialManager tutorialManager = null!;
+    public GameObject taptoplayPanel = null!;
+    public Text hintText = null!;
     public bool IsTimerActive = true;
     public Text? Timetxt;
     public float TimeCount = 150f;
     public int RewardTime = 30;
     /// <summary>Where figures are put: the board the pieces move on.</summary>
-    public Transform board;
+    public Transform board = null!;
     /// <summary>The figure's name shown above it.</summary>
     public Text? figureName;
     /// <summary>The highest world y a piece may reach: the title bar stays clear.</summary>

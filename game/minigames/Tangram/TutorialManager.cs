@@ -10,18 +10,18 @@ namespace NeatNook.Game.Minigames.Tangram;
 /// </summary>
 public sealed class TutorialManager : Component
 {
-    public MovementManager tutorialDragable1;
-    public MovementManager tutorialDragable2;
-    public GameObject tutorialHand;
-    public GameObject tapText;
-    public GameObject dragText;
-    public GameObject hintButton;
-    public GameObject skipButton;
-    public GameObject timer;
+    public MovementManager tutorialDragable1 = null!;
+    public MovementManager tutorialDragable2 = null!;
+    public GameObject tutorialHand = null!;
+    public GameObject tapText = null!;
+    public GameObject dragText = null!;
+    public GameObject hintButton = null!;
+    public GameObject skipButton = null!;
+    public GameObject timer = null!;
     /// <summary>The overlay's interface part (hand and texts), shown with it.</summary>
     public GameObject? overlay;
     public int desiredAngle = 90;
-    public TangramMain main;
+    public TangramMain main = null!;
 
     public AnimationPlayer? handAnimator;
     public bool isRotated;
