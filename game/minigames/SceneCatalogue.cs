@@ -53,7 +53,7 @@ public static class SceneCatalogue
         new("2048 Merge", SceneKind.MiniGame, e => DropMerge.DropMergeScene.Build(e)),
         new("OddOneOut", SceneKind.MiniGame, e => OddOneOut.OddOneOutScene.Build(e)),
         new("Goods sort", SceneKind.MiniGame, null),
-        new("Hexagon Puzzle", SceneKind.MiniGame, null),
+        new("Hexagon Puzzle", SceneKind.MiniGame, e => HexagonPuzzle.HexagonPuzzleScene.Build(e)),
         new("JigsawGame", SceneKind.MiniGame, null),
         new("AroundTheWorld", SceneKind.MiniGame, null),
         new("Color Match", SceneKind.MiniGame, e => ColorMatch.ColorMatchScene.Build(e)),
