@@ -119,8 +119,11 @@ public class OddOneOutGameTests
         Assert.False(g.OddCells[1].Face.IsTweening());
         Assert.False(g.Game.isHintActive);
         g.Host.Click(g.Game.hintBtn.GameObject);
-        Assert.Equal(OddOneOut.ShowingHint, Toast.instance?.message);
+        Assert.True(g.Game.hintNote.ActiveInHierarchy);
         Assert.False(g.OddCells[1].Face.IsTweening());
+
+        g.Run(1.2f);
+        Assert.False(g.Game.hintNote.ActiveSelf);
 
         // Finding the hinted cell allows the next hint.
         g.Tap(hinted);

@@ -33,6 +33,8 @@ public sealed class OddOneOut : MiniGame
     /// <summary>Picture size as a share of the cell's side.</summary>
     public float pictureShare = 0.8f;
     public AudioClip? foundClip, wrongClip;
+    /// <summary>Side of the square the grid may fill, and how far small grids are enlarged towards it.</summary>
+    public float gridBox = 980f, maxGridScale = 1.25f;
 
     // ---- per game ----
     public int currLevel = 1;
@@ -73,6 +75,8 @@ public sealed class OddOneOut : MiniGame
     public GameObject moreToFind = null!;
     public Text moreToFindText = null!;
     public Button hintBtn = null!;
+    /// <summary>"Showing Hint", in the row under the grid so that it never covers the cell it points at.</summary>
+    public GameObject hintNote = null!;
 
     public readonly List<OddCell> cells = new();
     /// <summary>The cell the arrow keys have reached; -1 until they are used.</summary>
@@ -176,19 +180,28 @@ public sealed class OddOneOut : MiniGame
     {
         levelText.Value = OddOneOutRules.ScoreText(currLevel - 1);
         numberofCol = OddOneOutRules.Columns(currLevel, numberofCol, Random);
-        float side = OddOneOutRules.CellSide(numberofCol);
+        float scale = GridScale(numberofCol);
+        float side = OddOneOutRules.CellSide(numberofCol) * scale;
         gridLayout.Constraint = GridConstraint.FixedColumnCount;
         gridLayout.ConstraintCount = numberofCol;
-        gridLayout.Spacing = new Vector2(1, 1);
+        gridLayout.Spacing = new Vector2(scale, scale);
         gridLayout.CellSize = new Vector2(side, side);
         totalOddCount = OddOneOutRules.OddCells(currLevel);
         return numberofCol;
     }
 
+    /// <summary>How much a grid of <paramref name="columns"/> is enlarged: small grids up to
+    /// <see cref="maxGridScale"/>, large ones only as far as the grid's square allows.</summary>
+    public float GridScale(int columns)
+    {
+        float width = columns * OddOneOutRules.CellSide(columns) + (columns - 1);
+        return Math.Min(maxGridScale, gridBox / width);
+    }
+
     public void CreateGridCells()
     {
         var template = isTextureMode ? pictureCell : glyphCell;
-        float side = OddOneOutRules.CellSide(gridColoms);
+        float side = gridLayout.CellSize.X;
         cells.Clear();
         for (int i = 0; i < gridCellCount; i++)
         {
@@ -306,7 +319,8 @@ public sealed class OddOneOut : MiniGame
         cell.GameObject.Tag = "Untagged";
         foundOdd++;
         progressText.Value = OddOneOutRules.ProgressText(foundOdd, totalOddCount);
-        Effects?.PlayProgressSound(1, 1);
+        // The shell's cue for the share found: its "done" only once the last odd cell is found.
+        Effects?.PlayProgressSound(totalOddCount, foundOdd);
         targetBanner.SetActive(false);
 
         cell.Circle.GameObject.SetActive(true);
@@ -329,6 +343,8 @@ public sealed class OddOneOut : MiniGame
         }
         else
         {
+            hideCheerText(); // the label shows in the cheer's row
+            HideHintNote();
             moreToFindText.Value = OddOneOutRules.RemainingText(oddToFind.Count);
             moreToFind.SetActive(false);
             moreToFind.SetActive(true);
@@ -447,8 +463,22 @@ public sealed class OddOneOut : MiniGame
             isHintActive = false;
             cells[oddToFind[0]].Face.TweenScale(0.66f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.PingPong);
         }
-        if (!isHintActive) Toast.Show(ShowingHint, 1f);
+        if (!isHintActive) ShowHintNote();
     }
+
+    void ShowHintNote()
+    {
+        moreToFind.SetActive(false);
+        hideCheerText();
+        hintNote.SetActive(true);
+        hintNote.Transform.KillTweens();
+        hintNote.Transform.LocalScale = Vector3.One * 0.8f;
+        hintNote.Transform.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
+        CancelScheduled(nameof(HideHintNote));
+        Schedule(HideHintNote, 1f);
+    }
+
+    public void HideHintNote() => hintNote.SetActive(false);
 
     // ---- starting and leaving ----
 

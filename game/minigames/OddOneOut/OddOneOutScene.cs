@@ -28,11 +28,12 @@ public static class OddOneOutScene
         var tutorialPanel = Ui.Stretch(engine, "tutorialPanel", root);
         var tap = Ui.Stretch(engine, "tapPanle", root);
 
-        // The cheer text carries the controller, above the grid and the panels.
-        var cheerGo = Ui.Rect(engine, "cheerText", root, new Vector2(0, 120), new Vector2(940, 220));
+        // The cheer text carries the controller. It shows in the row of the "more To Find" label, which has gone
+        // when a level ends, so it never hides the cells of the next level.
+        var cheerGo = Ui.Rect(engine, "cheerText", root, new Vector2(0, -675), new Vector2(900, 120));
         var cheer = new Text
         {
-            Value = "", Font = Ui.Font, FontSize = 120, BestFit = true, MinSize = 60, MaxSize = 120,
+            Value = "", Font = Ui.Font, FontSize = 88, BestFit = true, MinSize = 44, MaxSize = 88,
             Color = Ui.Palette.Sunflower, OutlineWidth = 8, OutlineColor = Ui.Palette.CocoaDark,
         };
         cheerGo.AddComponent(cheer);
@@ -46,6 +47,7 @@ public static class OddOneOutScene
             gameplayPanel = gameplay,
             tutorialPanel = tutorialPanel,
             tapPanle = tap,
+            gridBox = GridBox,
             glyphCell = CellTemplate(engine, "glyphCell", pictures: false),
             pictureCell = CellTemplate(engine, "pictureCell", pictures: true),
         };
@@ -74,9 +76,10 @@ public static class OddOneOutScene
         game.timerText = Ui.Label(engine, "timerText", clockCard.Transform, new Vector2(50, 0), new Vector2(300, 120), "01:00", 88, Ui.Palette.Text);
         game.timerText.Bold = true;
 
-        game.bonusHome = new Vector2(315, 545);
-        game.bonusText = Ui.Label(engine, "bonusText", panel, game.bonusHome, new Vector2(260, 100), "+0", 76, Ui.Palette.Mint,
-            outline: 5, outlineColor: Color.White);
+        // Where the target banner was: it has gone by the time a level ends; the seconds rise into the clock.
+        game.bonusHome = new Vector2(265, 490);
+        game.bonusText = Ui.Label(engine, "bonusText", panel, game.bonusHome, new Vector2(260, 110), "+0", 90, Ui.Palette.MintDark,
+            outline: 6, outlineColor: Color.White);
         game.bonusText.Bold = true;
         game.bonusText.GameObject.SetActive(false);
 
@@ -86,7 +89,7 @@ public static class OddOneOutScene
         Ui.Label(engine, "FindLabel", banner.Transform, new Vector2(-185, 4), new Vector2(440, 110), "Find the odd one", 56, Ui.Palette.Text)
             .Bold = true;
         var tile = Ui.Rect(engine, "Target", banner.Transform, new Vector2(165, 4), new Vector2(150, 150));
-        Ui.Image(tile, "UI/white_rounded", hits: false);
+        Ui.Image(tile, "UI/white_rounded", Ui.Palette.Sand, hits: false);
         game.oddTextToFind = GlyphText(engine, tile.Transform, "oddTextToFind", 100);
         var target = Ui.Rect(engine, "oddTextureToFind", tile.Transform, Vector2.Zero, new Vector2(124, 124));
         game.oddTextureToFind = Ui.Image(target, null, Color.White, hits: false);
@@ -111,6 +114,12 @@ public static class OddOneOutScene
         more.SetActive(false);
         game.moreToFind = more;
 
+        var note = Ui.Rect(engine, "hintNote", panel, new Vector2(0, -695), new Vector2(560, 96));
+        Ui.Image(note, "UI/toast", Ui.Palette.Cocoa, hits: false);
+        Ui.Label(engine, "Text", note.Transform, new Vector2(0, 2), new Vector2(520, 80), OddOneOut.ShowingHint, 50, Color.White).Bold = true;
+        note.SetActive(false);
+        game.hintNote = note;
+
         game.hintBtn = Ui.Button(engine, "hintBtn", panel, new Vector2(0, -830), new Vector2(380, 140), "UI/button_sunflower",
             game.Hint, icon: "UI/Icons/hint", caption: "Hint", fontSize: 64);
     }
@@ -119,7 +128,8 @@ public static class OddOneOutScene
     {
         // The whole screen starts the game; the card hides the grid so that no one searches before the clock runs.
         Ui.Image(tap, null, Color.Black.WithAlpha(0));
-        var card = Ui.Panel(engine, "Card", tap.Transform, GridCentre + new Vector2(0, 160), new Vector2(GridBox, GridBox + 320));
+        // From under the score and clock cards down to above the hint control.
+        var card = Ui.Panel(engine, "Card", tap.Transform, new Vector2(0, -40), new Vector2(GridBox, 1200));
         card.GetComponent<Image>()!.RaycastTarget = false;
         var ring = Ui.Rect(engine, "PlayRing", card.Transform, new Vector2(0, 170), new Vector2(300, 300));
         Ui.Image(ring, "UI/white_circle", Ui.Palette.Mint, hits: false);
@@ -149,8 +159,9 @@ public static class OddOneOutScene
 
         // The odd cell is the middle one of the bottom row.
         var oddCentre = new Vector2(0, TutorialGridY - (TutorialSide + TutorialGap));
-        var circleGo = Ui.Rect(engine, "TabCircle", t, oddCentre, new Vector2(190, 190));
-        var circle = Ui.Image(circleGo, "UI/white_circle", Ui.Palette.Sky.WithAlpha(0.6f), hits: false);
+        // A ring, so that the odd picture stays in sight inside it.
+        var circleGo = Ui.Rect(engine, "TabCircle", t, oddCentre, new Vector2(TutorialSide + 20, TutorialSide + 20));
+        var circle = Ui.Image(circleGo, "UI/hint_ring", Ui.Palette.Sky, hits: false);
         circle.Type = ImageType.Filled;
         circle.FillMethod = FillMethod.Radial360;
         circle.FillAmount = 0;
