@@ -58,7 +58,7 @@ public static class SceneCatalogue
         new("AroundTheWorld", SceneKind.MiniGame, null),
         new("Color Match", SceneKind.MiniGame, e => ColorMatch.ColorMatchScene.Build(e)),
 
-        new("StackArrange", SceneKind.Challenge, null),
+        new("StackArrange", SceneKind.Challenge, e => Challenges.StackArrange.StackArrangeScene.Build(e)),
         new("MoleHole", SceneKind.Challenge, null),
         new("TicTac", SceneKind.Challenge, null),
         new("FindBall", SceneKind.Challenge, null),
