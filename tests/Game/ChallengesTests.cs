@@ -1,3 +1,4 @@
+using NeatNook.Game.Minigames;
 using System.Globalization;
 using NeatNook.Game.Menus;
 using NeatNook.Game.Shared;
@@ -162,12 +163,45 @@ public class ChallengesTests
     [Fact]
     public void An_open_challenge_not_built_yet_is_one_log_line_and_the_home_screen_stays()
     {
-        using var h = new HomeHarness().OpenHome();
+        int n = -1;
+        for (int i = 0; i < GlobalValues.Challenge_Scene.Count && n < 0; i++)
+            if (SceneCatalogue.Find(GlobalValues.Challenge_Scene[i]) is { IsBuilt: false }) n = i;
+        if (n < 0) return; // every challenge has landed
+        var store = KeyValueStore.InMemory();
+        store.SetInt(Keys.DayCount, n + 1);
+        store.SetString(Keys.ChallengeStartTime, Challenges.FormatTime(HomeHarness.Start));
+        using var h = new HomeHarness(store).OpenHome();
         h.TapAndSettle("ChallengesBtn");
-        h.Tap(HomeHarness.Child(h.Board.Content!, "0"));
+        h.Tap(HomeHarness.Child(h.Board.Content!, n.ToString()));
         h.Run(0.5f);
         Assert.Equal(HomeScene.Name, h.Scene);
-        Assert.True(h.Host.Logged("Scene 'StackArrange' does not exist"));
+        Assert.True(h.Host.Logged($"Scene '{GlobalValues.Challenge_Scene[n]}' does not exist"));
         Assert.False(GlobalValues.isChallengeActive);
+    }
+
+    [Theory]
+    [InlineData("StackArrange")]
+    public void An_open_cell_starts_its_challenge_with_the_banner_and_back_returns_home(string scene)
+    {
+        int n = GlobalValues.Challenge_Scene.ToList().IndexOf(scene);
+        var store = KeyValueStore.InMemory();
+        store.SetInt(Keys.DayCount, n + 1);
+        store.SetString(Keys.ChallengeStartTime, Challenges.FormatTime(HomeHarness.Start));
+        using var h = new HomeHarness(store).OpenHome();
+        SceneCatalogue.Register(h.Engine, scene);
+        h.TapAndSettle("ChallengesBtn");
+        h.Tap(HomeHarness.Child(h.Board.Content!, n.ToString()));
+        h.Run(0.5f);
+        Assert.Equal(scene, h.Scene);
+        Assert.Equal(scene, GlobalValues.ActiveChallengeScene);
+        h.Run(1.2f);
+        var shell = NeatNook.Game.Shell.TransitionEffect.instance!;
+        Assert.True(shell.ChallengePnl.ActiveInHierarchy, "no challenge banner");
+        Assert.StartsWith(scene == "TicTac" ? "Beat O Player" : "Complete The Challenge", shell.TxtMessage!.Value);
+        Assert.False(GlobalValues.isChallengeActive, "the banner request is spent");
+        h.Run(4f);
+        h.Back();
+        h.Run(1f);
+        Assert.Equal(HomeScene.Name, h.Scene);
     }
 }

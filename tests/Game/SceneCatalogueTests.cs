@@ -44,7 +44,7 @@ public class SceneCatalogueTests
     {
         Assert.Equal(new[] { "Find Word", "Tangram", "SequenceMemory", "BottleArrange", "2048 Merge", "OddOneOut",
             "Goods sort", "Hexagon Puzzle", "JigsawGame", "AroundTheWorld", "Color Match" }, GlobalValues.MiniScene);
-        Assert.Equal(new[] { "MoleHole", "TicTac", "FindBall", "ColorMatching", "CatchPen", "PopBalloon" },
+        Assert.Equal(new[] { "StackArrange", "MoleHole", "TicTac", "FindBall", "ColorMatching", "CatchPen", "PopBalloon" },
             GlobalValues.Challenge_Scene);
     }
 

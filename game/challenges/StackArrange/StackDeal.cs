@@ -65,14 +65,13 @@ public static class StackDeal
     /// <summary>Nine boxes, three of each kind, none of them already sorted onto its bottom.</summary>
     public static bool IsFairStart(StackLayout layout)
     {
-        var counts = new int[3];
         foreach (var s in layout.Stacks)
         {
             if (s.Count == 0 || s.Count > Capacity) return false;
-            foreach (var k in s) counts[k]++;
             if (s.Count > 1 && s[1] == s[0]) return false;
         }
-        return counts.All(c => c == PerKind);
+        var kinds = layout.Stacks.SelectMany(s => s).GroupBy(k => k).ToList();
+        return kinds.Count == StackCount && kinds.All(g => g.Count() == PerKind);
     }
 
     /// <summary>
