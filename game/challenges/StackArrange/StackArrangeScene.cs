@@ -61,6 +61,7 @@ public static class StackArrangeScene
         var cursor = Ui.Icon(engine, bounds.Transform, "UI/triangle_down", new Vector2(0, StackY - bounds.RectTransform!.AnchoredPosition.Y + StackHeight / 2 + 40), 60, "Cursor");
         cursor.Color = Ui.Palette.Coral;
         main.cursor = cursor.RectTransform;
+        cursor.GameObject.SetActive(false);
 
         var chips = new Image[StackDeal.StackCount];
         for (int s = 0; s < StackDeal.StackCount; s++)

@@ -17,7 +17,7 @@ public sealed class StackMain : MiniGame
 
     // Authored tuning.
     public bool IsTimerActive = true;
-    public float TimeCount = 60f;
+    public float TimeCount = 90f;
     public int RewardTime = 20;
     /// <summary>How far a box lifted from the keyboard rises above its slot.</summary>
     public float LiftHeight = 70f;
@@ -79,9 +79,13 @@ public sealed class StackMain : MiniGame
             return;
         }
         if (!InputLive) return;
-        if (events.KeyDown(Key.Left)) MoveCursor(CursorStack - 1);
-        if (events.KeyDown(Key.Right)) MoveCursor(CursorStack + 1);
-        if (events.KeyDown(Key.Enter) || events.KeyDown(Key.Space)) KeyPick();
+        bool left = events.KeyDown(Key.Left), right = events.KeyDown(Key.Right);
+        bool pick = events.KeyDown(Key.Enter) || events.KeyDown(Key.Space);
+        // The marker shows once the keyboard is in use.
+        if ((left || right || pick) && cursor != null) cursor.GameObject.SetActive(true);
+        if (left) MoveCursor(CursorStack - 1);
+        if (right) MoveCursor(CursorStack + 1);
+        if (pick) KeyPick();
     }
 
     void MoveCursor(int stack)
