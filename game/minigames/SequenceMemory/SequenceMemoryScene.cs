@@ -28,7 +28,8 @@ public static class SequenceMemoryScene
         main.columns = Columns;
         // Colour 2 is the tutorial's. Coral is left out: it is too near the red of a wrong tap.
         main.blockColors = new[] { P.Sunflower, P.Mint, P.Sky, P.Lilac };
-        main.restColor = P.CocoaDark.WithAlpha(0.5f);
+        // Dark at rest, so a lit block stands out by brightness whatever its colour.
+        main.restColor = P.Cocoa.WithAlpha(0.9f);
         main.wrongColor = P.CoralDark;
         main.rowSounds = new AudioClip?[BlockCount];
         for (int i = 0; i < BlockCount; i++) main.rowSounds[i] = engine.Assets.Clip("Sounds/Blocks/" + i);
@@ -105,9 +106,9 @@ public static class SequenceMemoryScene
     static void BuildTutorial(Engine engine, Transform root, SequenceMemoryMain main)
     {
         // The heading takes the place of the clock and labels, which the tutorial hides.
-        var heading = Ui.Rect(engine, "tutorialheading", root, new Vector2(0, 640), new Vector2(640, 150));
-        Ui.Image(heading, "UI/panel_header", hits: false);
-        Ui.Label(engine, "Text", heading.Transform, new Vector2(0, 6), new Vector2(560, 110), "How to play", 70, Color.White,
+        var heading = Ui.Rect(engine, "tutorialheading", root, new Vector2(0, 640), new Vector2(720, 190));
+        Ui.Image(heading, "UI/badge_ribbon", hits: false);
+        Ui.Label(engine, "Text", heading.Transform, new Vector2(0, 14), new Vector2(540, 120), "How to play", 72, Color.White,
             outline: 4, outlineColor: P.CoralDark);
         main.tutorialheading = heading;
 
@@ -128,11 +129,13 @@ public static class SequenceMemoryScene
         var panel = Ui.Stretch(engine, "tapToPlayPanel", root);
         Ui.Image(panel, null, P.CocoaDark.WithAlpha(0.6f));
         panel.AddComponent<Button>().OnClick.Add(main.TapToPlay);
-        var play = Ui.Rect(engine, "PlayIcon", panel.Transform, new Vector2(0, 80), new Vector2(280, 280));
+        var card = Ui.Panel(engine, "Card", panel.Transform, new Vector2(0, 0), new Vector2(700, 620));
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Label(engine, "Title", card.Transform, new Vector2(0, 190), new Vector2(600, 110), "Watch, then repeat", 62, P.Text).Bold = true;
+        var play = Ui.Rect(engine, "PlayIcon", card.Transform, new Vector2(0, -10), new Vector2(250, 250));
         Ui.Image(play, "UI/button_round_mint", hits: false);
-        Ui.Icon(engine, play.Transform, "UI/Icons/play", new Vector2(10, 8), 150);
-        Ui.Label(engine, "Text", panel.Transform, new Vector2(0, -150), new Vector2(800, 120), "Tap to play", 80, Color.White,
-            outline: 5, outlineColor: P.CocoaDark).Bold = true;
+        Ui.Icon(engine, play.Transform, "UI/Icons/play", new Vector2(10, 8), 130);
+        Ui.Label(engine, "Text", card.Transform, new Vector2(0, -205), new Vector2(600, 100), "Tap to play", 66, P.Cocoa).Bold = true;
         main.tapToPlayPanel = panel;
     }
 }
