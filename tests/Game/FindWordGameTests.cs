@@ -380,4 +380,19 @@ public class FindWordGameTests
         Assert.True(game.Main.notAValidWord.ActiveInHierarchy);
         Assert.Equal("The word was IRON", game.Main.notAValidWordText.Value);
     }
+
+    [Fact]
+    public void A_coloured_cell_also_carries_a_shape_a_tick_in_place_crossing_arrows_elsewhere()
+    {
+        using var game = new FindWordGame();
+        game.Answer("lamp");
+        game.Attempt("palm"); // A in place; P, L and M elsewhere
+        string Marks() => new(Enumerable.Range(0, 4).Select(c =>
+        {
+            var mark = game.Main.CellMarks[c];
+            return !mark.GameObject.ActiveSelf ? '.' : mark.Sprite == game.Main.placeMark ? 'v' : '~';
+        }).ToArray());
+        Assert.Equal("YGYY", game.RowColours(0));
+        Assert.Equal("~v~~", Marks());
+    }
 }

@@ -77,6 +77,11 @@ def word_game():
     add("UI/FindWord/cell", doc(64, 64, rect(0, 0, 64, 64, 20, "#E9DCC8") + rect(5, 5, 54, 54, 15, "#FFFFFF")),
         (22, 22, 22, 22))
     add("UI/pill", doc(48, 48, rect(0, 0, 48, 48, 24, "#FFFFFF")), (24, 24, 24, 24))
+    # The second cue beside a cell's colour: a tick for the right place, crossing arrows for another place.
+    add("UI/FindWord/mark_place", doc(64, 64, path("M14 34 L27 47 L50 18", "none", stroke("#FFFFFF", 9))))
+    add("UI/FindWord/mark_elsewhere", doc(64, 64,
+        path("M12 22 H46 M36 12 L47 22 L36 32", "none", stroke("#FFFFFF", 7)) +
+        path("M52 42 H18 M28 32 L17 42 L28 52", "none", stroke("#FFFFFF", 7))))
 
 
 # ---------------------------------------------------------------- stars, badges, bars, switches

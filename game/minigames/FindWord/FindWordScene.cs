@@ -57,6 +57,9 @@ public static class FindWordScene
         int count = 5 * Main.Rows;
         main.CellImages = new Image[count];
         main.CellLabels = new Text[count];
+        main.CellMarks = new Image[count];
+        main.placeMark = engine.Assets.Sprite("UI/FindWord/mark_place");
+        main.elsewhereMark = engine.Assets.Sprite("UI/FindWord/mark_elsewhere");
         for (int i = 0; i < count; i++)
         {
             var cell = Rect(engine, i.ToString(System.Globalization.CultureInfo.InvariantCulture), grid.Transform, Vector2.Zero, new Vector2(150, 150));
@@ -67,6 +70,13 @@ public static class FindWordScene
                 Font = Font, Bold = true, FontSize = 92, Color = Palette.Text,
                 OutlineColor = Palette.CocoaDark.WithAlpha(0.55f), OutlineWidth = 0,
             });
+            // In the top-right corner, whatever size the cell takes for the word's length.
+            var mark = Rect(engine, "Mark", cell.Transform, new Vector2(-6, -6), new Vector2(44, 44));
+            var rt = mark.RectTransform!;
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.One;
+            rt.AnchoredPosition = new Vector2(-6, -6);
+            main.CellMarks[i] = Image(mark, "UI/FindWord/mark_place", Color.White, hits: false);
+            mark.SetActive(false);
         }
     }
 

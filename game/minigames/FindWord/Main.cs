@@ -52,6 +52,9 @@ public sealed class Main : MiniGame
     // in the keyboard's child order with their letters.
     public Image[] CellImages = Array.Empty<Image>();
     public Text[] CellLabels = Array.Empty<Text>();
+    /// <summary>The second cue beside a cell's colour: a tick (right place) or crossing arrows (another place).</summary>
+    public Image[] CellMarks = Array.Empty<Image>();
+    public Sprite? placeMark, elsewhereMark;
     public Image[] KeyImages = Array.Empty<Image>();
     public Text[] KeyLabels = Array.Empty<Text>();
     public char[] KeyLetters = Array.Empty<char>();
@@ -266,6 +269,7 @@ public sealed class Main : MiniGame
                 keyOfColumn[c] = KeyOfColumn(c);
                 var cell = CellImages[r * Letters + c];
                 cell.Color = marks[c] switch { LetterMark.Green => green, LetterMark.Yellow => yellow, _ => lightGrey };
+                ShowMark(r * Letters + c, marks[c]);
                 // Mirrored for the automation tree and outside tests; the game never reads tags.
                 cell.GameObject.Tag = marks[c] == LetterMark.Grey ? "Untagged" : "Occupied";
             }
@@ -316,7 +320,11 @@ public sealed class Main : MiniGame
         Stats_Btn.Interactable = false;
         SoundsManager.controller?.completionSound();
         if (wordIndex < Rows)
-            for (int c = 0; c < Letters; c++) CellImages[wordIndex * Letters + c].Color = green;
+            for (int c = 0; c < Letters; c++)
+            {
+                CellImages[wordIndex * Letters + c].Color = green;
+                ShowMark(wordIndex * Letters + c, LetterMark.Green);
+            }
     }
 
     void FillStats(int percentOf)
@@ -555,6 +563,14 @@ public sealed class Main : MiniGame
     // ---- the board and the keys ----
 
     Text CellLabel(int row, int column) => CellLabels[row * Letters + column];
+
+    void ShowMark(int cell, LetterMark mark)
+    {
+        if (cell >= CellMarks.Length) return;
+        var image = CellMarks[cell];
+        image.Sprite = mark == LetterMark.Green ? placeMark : elsewhereMark;
+        image.GameObject.SetActive(mark != LetterMark.Grey);
+    }
 
     /// <summary>The position of the letter key <paramref name="key"/>, or -1 for anything else.</summary>
     int KeyIndexOf(GameObject? key)
