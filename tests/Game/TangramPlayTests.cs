@@ -161,7 +161,9 @@ public class TangramPlayTests
 
         game.Host.Click(hint);
         Assert.True(slots[0].isColorChanged);
-        Assert.Equal(slots[0].initialColor, slots[0].spriteRenderer.Color);
+        // the colour of the piece that fits, where the silhouette was
+        Assert.NotEqual(slots[0].SilhouetteColor, slots[0].spriteRenderer.Color);
+        Assert.Contains(game.Main.dragAbles, p => p.Name == slots[0].Name && p.spriteRenderer.Color == slots[0].spriteRenderer.Color);
         Assert.Equal(TangramRules.RevealedOrder, slots[0].spriteRenderer.SortingOrder);
         game.Host.Click(hint);
         Assert.False(slots[1].isColorChanged);

@@ -32,6 +32,10 @@ public sealed class MovementManager : Component, IPointerDownHandler, IPointerUp
     public TutorialManager? tutorial;
     /// <summary>The sound of a piece sliding back to where it was picked up.</summary>
     public AudioSource? slideSound;
+    /// <summary>The shadow under a lifted piece (a child drawn just beneath it).</summary>
+    public GameObject? shadow;
+    /// <summary>How far the shadow falls below and beside a lifted piece (world units).</summary>
+    public Vector2 ShadowOffset = new(0.06f, -0.12f);
 
     // ---- taken at creation ----
     public SpriteRenderer spriteRenderer = null!;
@@ -92,6 +96,17 @@ public sealed class MovementManager : Component, IPointerDownHandler, IPointerUp
         canRotate = true;
         spriteRenderer.SortingOrder = TangramRules.PressedOrder;
         Transform.TweenScale(Vector3.One * LiftScale, 0.12f).SetEase(Ease.OutQuad);
+        Lift(true);
+    }
+
+    /// <summary>Shows or hides the shadow of the lifted piece, kept straight below it whatever its turn.</summary>
+    void Lift(bool lifted)
+    {
+        if (shadow == null) return;
+        shadow.SetActive(lifted);
+        if (!lifted) return;
+        var p = Transform.Position;
+        shadow.Transform.Position = new Vector3(p.X + ShadowOffset.X, p.Y + ShadowOffset.Y, p.Z);
     }
 
     public void OnPointerUp(PointerEventData e)
@@ -112,7 +127,11 @@ public sealed class MovementManager : Component, IPointerDownHandler, IPointerUp
         Settle();
     }
 
-    void Settle() => Transform.TweenScale(Vector3.One, 0.22f).SetEase(Ease.OutBack);
+    void Settle()
+    {
+        Lift(false);
+        Transform.TweenScale(Vector3.One, 0.22f).SetEase(Ease.OutBack);
+    }
 
     // ---- drag ----
 
@@ -150,6 +169,7 @@ public sealed class MovementManager : Component, IPointerDownHandler, IPointerUp
         if (InTutorial && main?.tutorialManager is { } t && !t.isRotated) return;
         var target = BoardPoint(e.Position) + grabOffset;
         Transform.LocalPosition = Clamped(target);
+        Lift(true);
     }
 
     void SlideBack()
@@ -191,6 +211,7 @@ public sealed class MovementManager : Component, IPointerDownHandler, IPointerUp
         dragging = false;
         Engine.Tweens.Kill(Transform, complete: false);
         spriteRenderer.SortingOrder = TangramRules.PlacedOrder;
+        Lift(false);
         Transform.LocalPosition = slotPosition;
         Transform.LocalScale = Vector3.One;
         Transform.TweenPunchScale(Vector3.One * 0.12f, 0.35f, 6, 0.6f);

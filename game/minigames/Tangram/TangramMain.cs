@@ -81,16 +81,23 @@ public sealed class TangramMain : MiniGame
                 var figure = Instantiate(tangramLevelObjs[LevelNumber()], board);
                 figure.SetActive(true);
                 currentFigure = figure.GetComponent<PlacementManager>();
-                if (figureName != null && currentFigure != null) figureName.Value = currentFigure.FigureName;
+                if (currentFigure != null) ShowName(currentFigure.FigureName);
             }
         }
         else
         {
             if (Effects != null) Effects.IsTimerActive = false;
-            if (figureName != null) figureName.Value = LessonTitle;
+            ShowName(LessonTitle);
             tutorialManager.GameObject.SetActive(true);
         }
         taptoplayPanel.SetActive(false);
+    }
+
+    void ShowName(string name)
+    {
+        if (figureName == null) return;
+        figureName.Value = name;
+        figureName.Transform.Parent?.GameObject.SetActive(true);
     }
 
     /// <summary>The figure to play: the next after the last won, past the last one a random one.</summary>

@@ -53,10 +53,11 @@ public static class TangramScene
         main.board = boardGo.Transform;
 
         // the figures, kept out of sight; a copy of one goes on the board at tap to play
+        // (inactive from the start: the slots wake only in the copy, which must still see their authored colours)
         var holder = engine.CreateObject("Levels", boardGo.Transform);
+        holder.SetActive(false);
         var figures = new List<GameObject>();
         foreach (var figure in levels.Figures) figures.Add(Figure(engine, holder.Transform, figure.Name, figure.Slots, levels, main, bounce: true));
-        holder.SetActive(false);
         main.tangramLevelObjs = figures.ToArray();
 
         var pieces = new List<MovementManager>();
@@ -108,9 +109,21 @@ public static class TangramScene
         go.Transform.LocalEulerAngles = new Vector3(0, 0, p.Angle);
         var sprite = engine.Assets.Sprite("UI/Tangram/" + p.Shape + "_piece");
         go.AddComponent(new SpriteRenderer { Sprite = sprite, Color = Colour(p.Colour), Size = DrawSize(sprite, levels), SortingOrder = 1 });
+        // the shadow a lifted piece casts on the board, shown while it is held
+        var shadowGo = engine.CreateObject("Shadow", go.Transform);
+        var shadowSprite = engine.Assets.Sprite("UI/Tangram/" + p.Shape + "_slot");
+        shadowGo.AddComponent(new SpriteRenderer
+        {
+            Sprite = shadowSprite, Color = Ui.Palette.Cocoa.WithAlpha(0.22f), Size = DrawSize(shadowSprite, levels),
+            SortingOrder = TangramRules.PressedOrder - 1,
+        });
+        shadowGo.SetActive(false);
         var outline = Outline(levels, p.Shape);
         go.AddComponent(new PolygonCollider2D { Points = outline });
-        var piece = new MovementManager { Shape = p.Shape, Symmetry = levels.SymmetryOf(p.Shape), Outline = outline, main = main, slideSound = slide };
+        var piece = new MovementManager
+        {
+            Shape = p.Shape, Symmetry = levels.SymmetryOf(p.Shape), Outline = outline, main = main, slideSound = slide, shadow = shadowGo,
+        };
         go.AddComponent(piece);
         return piece;
     }
@@ -155,6 +168,7 @@ public static class TangramScene
         Ui.Image(plate, "UI/panel_inner", hits: false);
         main.figureName = Ui.Label(engine, "figureName", plate.Transform, new Vector2(0, 2), new Vector2(400, 80), "", 58, Ui.Palette.Text);
         main.figureName.Bold = true;
+        plate.SetActive(false); // shown with the figure's name at tap to play
 
         var timer = Ui.Rect(engine, "Timer", root, new Vector2(280, InfoRowY), new Vector2(300, 104));
         Ui.Image(timer, "UI/panel_inner", hits: false);
@@ -242,6 +256,8 @@ public static class TangramScene
         var label = Ui.Label(engine, "Text", cover.Transform, new Vector2(0, -110), new Vector2(800, 130), "Tap to play", 96, Color.White,
             outline: 5, outlineColor: Ui.Palette.CocoaDark);
         label.Bold = true;
+        // under the title bar and the clock: back works before the first tap, and the clock shows the time to beat
+        cover.Transform.SiblingIndex = 0;
         main.taptoplayPanel = cover;
     }
 }
