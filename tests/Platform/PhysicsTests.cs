@@ -52,6 +52,29 @@ public class PhysicsTests
         return go;
     }
 
+    /// <summary>
+    /// A small ball fired at a thin plank that floats free: far faster than the plank is thick per step, it passes
+    /// through unless its body asks for continuous collision.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fast_small_body_passes_a_thin_moving_one_only_without_continuous_collision(bool continuous, bool passes)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        e.Physics.Gravity = Vector2.Zero;
+        var plank = Box(e, "Plank", new Vector2(0, 0), new Vector2(0.05f, 4), BodyType.Dynamic);
+        plank.GetComponent<Rigidbody2D>()!.Mass = 50;
+        var ball = Ball(e, "Ball", new Vector2(-3, 0), 0.05f);
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        body.Continuous = continuous;
+        host.Step();
+        body.LinearVelocity = new Vector2(150, 0);
+        host.Step(4);
+        Assert.Equal(passes, ball.Transform.Position.X > 0.5f);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

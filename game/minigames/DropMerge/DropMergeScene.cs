@@ -142,9 +142,9 @@ public static class DropMergeScene
         // While a tool is armed the bar gives way to what the next tap does, with a way out.
         var armed = Ui.Rect(engine, "armedBar", root, new Vector2(0, Ui.TitleBarY - 20), new Vector2(1000, 170));
         Ui.Image(armed, "UI/button_coral", hits: true);
-        gm.armedText = Ui.Label(engine, "armedText", armed.Transform, new Vector2(-60, 48), new Vector2(760, 70), "", 52, Color.White);
+        gm.armedText = Ui.Label(engine, "armedText", armed.Transform, new Vector2(-60, 48), new Vector2(760, 70), "", 52, Ui.CaptionInk);
         gm.armedText.Bold = true;
-        var hint = Ui.Label(engine, "Hint", armed.Transform, new Vector2(-60, -20), new Vector2(760, 60), "Tap an item in the jar", 44, Color.White);
+        var hint = Ui.Label(engine, "Hint", armed.Transform, new Vector2(-60, -20), new Vector2(760, 60), "Tap an item in the jar", 44, Ui.CaptionInk);
         hint.Bold = false;
         Ui.RoundButton(engine, "CancelBtn", armed.Transform, new Vector2(400, 10), "UI/button_round_grey", "UI/Icons/close", 120, gm.CancelTool);
         gm.armedBar = armed;
@@ -155,10 +155,10 @@ public static class DropMergeScene
     {
         var pill = Ui.Rect(engine, name + "Pill", parent, at, new Vector2(420, 100));
         Ui.Image(pill, sprite, hits: false);
-        var c = Ui.Label(engine, "Caption", pill.Transform, new Vector2(-95, 4), new Vector2(190, 70), caption, 44, Color.White);
+        var c = Ui.Label(engine, "Caption", pill.Transform, new Vector2(-95, 4), new Vector2(190, 70), caption, 44, Ui.CaptionInk);
         c.Bold = true;
         var value = Ui.Label(engine, name == "Score" ? "scoreText" : "highScoreText", pill.Transform, new Vector2(95, 4), new Vector2(200, 80),
-            "00", 58, Color.White, outline: 3, outlineColor: Ui.Palette.CocoaDark.WithAlpha(0.35f));
+            "00", 58, Ui.CaptionInk);
         value.Bold = true;
         return value;
     }
@@ -173,19 +173,38 @@ public static class DropMergeScene
 
         var menu = Ui.Rect(engine, "destroyButton", root, new Vector2(250, 580), new Vector2(520, 420));
         gm.destroyButton = menu;
-        (string name, string sprite, string icon, string caption)[] tools =
+        (string name, string sprite, string caption)[] tools =
         {
-            ("RemoveOne", "UI/button_coral", "UI/hammer", "One item"),
-            ("RemoveKind", "UI/button_lilac", "MergeItems/1/3", "Same kind"),
-            ("RemoveArea", "UI/button_mint", "UI/hint_ring", "Area"),
+            ("RemoveOne", "UI/button_coral", "One item"),
+            ("RemoveKind", "UI/button_lilac", "Same kind"),
+            ("RemoveArea", "UI/button_mint", "Area"),
         };
         const float h = 130, spacing = 10;
         for (int i = 0; i < tools.Length; i++)
         {
             int tool = i;
             var t = tools[i];
-            Ui.Button(engine, t.name, menu.Transform, new Vector2(0, (h + spacing) - i * (h + spacing)), new Vector2(500, h), t.sprite,
-                () => gm.destroyFruitButton(tool), t.icon, t.caption, 54);
+            var button = Ui.Button(engine, t.name, menu.Transform, new Vector2(0, (h + spacing) - i * (h + spacing)), new Vector2(500, h), t.sprite,
+                () => gm.destroyFruitButton(tool), null, t.caption, 54);
+            var caption = button.Transform.GetChild(0).GameObject.RectTransform!;
+            caption.AnchoredPosition += new Vector2(60, 0);
+            caption.SizeDelta = new Vector2(320, caption.SizeDelta.Y);
+            var at = new Vector2(-170, 6);
+            switch (tool)
+            {
+                case 0:
+                    Ui.Icon(engine, button.Transform, "UI/hammer", at, 110);
+                    break;
+                case 1:
+                    Ui.Icon(engine, button.Transform, "MergeItems/1/3", at + new Vector2(-22, 0), 120, "Icon");
+                    Ui.Icon(engine, button.Transform, "MergeItems/1/3", at + new Vector2(26, -4), 120, "Icon2");
+                    break;
+                default:
+                    Ui.Icon(engine, button.Transform, "UI/hint_ring", at, 110).Color = Ui.Palette.CocoaDark;
+                    Ui.Icon(engine, button.Transform, "MergeItems/1/1", at + new Vector2(-14, 6), 90, "Icon2");
+                    Ui.Icon(engine, button.Transform, "MergeItems/1/2", at + new Vector2(16, -10), 90, "Icon3");
+                    break;
+            }
         }
         menu.SetActive(false);
     }
@@ -249,7 +268,7 @@ public static class DropMergeScene
         float radius = MergeRules.Radius(kind) / PlayedScale;
         // The pictures fill more of their square as the kind grows; the circle sits just inside the fruit's outline.
         float drawnShare = 0.5f + 0.05f * (kind - 1);
-        float side = radius / (0.46f * drawnShare);
+        float side = radius / (0.48f * drawnShare);
         go.RectTransform!.SizeDelta = new Vector2(side, side);
         go.AddComponent(new Image
         {
