@@ -107,6 +107,25 @@ public class OddOneOutGameTests
         Assert.Equal(21, g.Game.currLevel);
     }
 
+    [Theory]
+    [InlineData(5, 25, 1)]
+    [InlineData(10, 36, 2)]
+    [InlineData(40, 144, 4)]
+    public void Grids_grow_with_the_level_fit_their_square_and_pop_in_quickly(int level, int cells, int odd)
+    {
+        using var g = new OddOneOutGame();
+        g.TapToStart();
+        g.JumpTo(level);
+        Assert.Equal((cells, odd), (g.Game.cells.Count, g.Game.oddToFind.Count));
+        var layout = g.Game.gridLayout;
+        int columns = layout.ConstraintCount;
+        float width = columns * layout.CellSize.X + (columns - 1) * layout.Spacing.X;
+        Assert.InRange(width, 600f, g.Game.gridBox);
+        Assert.True(layout.CellSize.X >= OddOneOutRules.CellSide(columns), "a grid is never drawn smaller than its cells' side");
+        g.Run(2.3f);
+        Assert.All(g.Game.cells, c => Assert.Equal(1f, c.Transform.LocalScale.X, 2));
+    }
+
     [Fact]
     public void The_hint_pulses_the_next_odd_cell_and_a_second_press_only_says_so()
     {

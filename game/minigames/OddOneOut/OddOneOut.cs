@@ -33,6 +33,8 @@ public sealed class OddOneOut : MiniGame
     /// <summary>Picture size as a share of the cell's side.</summary>
     public float pictureShare = 0.8f;
     public AudioClip? foundClip, wrongClip;
+    /// <summary>Delay between two cells popping in, and the longest the whole wave may take (seconds).</summary>
+    public float popInStep = 0.05f, popInWave = 1.5f;
     /// <summary>Side of the square the grid may fill, and how far small grids are enlarged towards it.</summary>
     public float gridBox = 980f, maxGridScale = 1.25f;
 
@@ -163,11 +165,13 @@ public sealed class OddOneOut : MiniGame
         TimeCount = TotalTime;
         UseCountdown(TotalTime, OddOneOutRules.ExtraTime, timerText);
 
+        // Cells pop in one after another; on large grids the wave is quickened so that it never eats the clock.
+        float step = cells.Count > 0 ? Math.Min(popInStep, popInWave / cells.Count) : 0;
         for (int i = 0; i < cells.Count; i++)
         {
             var t = cells[i].Transform;
             t.LocalScale = Vector3.One * 0.5f;
-            t.TweenScale(1f, 0.75f).SetDelay(0.05f * i).SetEase(Ease.Spring);
+            t.TweenScale(1f, 0.75f).SetDelay(step * i).SetEase(Ease.Spring);
         }
         levelCoplete = false;
     }

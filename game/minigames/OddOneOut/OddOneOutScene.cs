@@ -108,7 +108,7 @@ public static class OddOneOutScene
 
         var more = Ui.Rect(engine, "moreToFind", panel, new Vector2(0, -695), new Vector2(560, 96));
         Ui.Image(more, "UI/toast", Ui.Palette.Cocoa, hits: false);
-        game.moreToFindText = Ui.Label(engine, "Text", more.Transform, new Vector2(0, 2), new Vector2(520, 80), "", 50, Color.White);
+        game.moreToFindText = Ui.Label(engine, "moreToFindText", more.Transform, new Vector2(0, 2), new Vector2(520, 80), "", 50, Color.White);
         game.moreToFindText.Bold = true;
         more.AddComponent<ScaleUpDown_moreToFind>();
         more.SetActive(false);
@@ -171,7 +171,8 @@ public static class OddOneOutScene
         var tip = new Vector2(-0.06f * handSide, 0.43f * handSide);
         var handGo = Ui.Rect(engine, "handSprite", t, Vector2.Zero, new Vector2(handSide, handSide));
         Ui.Image(handGo, "UI/hand", hits: false);
-        var end = oddCentre - tip;
+        // It taps the cell's lower right, leaving the odd glyph or picture in sight.
+        var end = oddCentre + new Vector2(0.2f * TutorialSide, -0.3f * TutorialSide) - tip;
 
         var tutorial = new OddOneOutTutorial
         {
