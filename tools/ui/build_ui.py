@@ -76,7 +76,7 @@ def word_game():
             (20, 20, 20, 28))
     add("UI/FindWord/cell", doc(64, 64, rect(0, 0, 64, 64, 20, "#E9DCC8") + rect(5, 5, 54, 54, 15, "#FFFFFF")),
         (22, 22, 22, 22))
-    add("UI/pill", doc(48, 48, rect(0, 0, 48, 48, 24, "#FFFFFF")), (24, 24, 24, 24))
+    add("UI/pill", doc(64, 64, rect(0, 0, 64, 64, 32, "#FFFFFF")), (30, 30, 30, 30))
     # The second cue beside a cell's colour: a tick for the right place, crossing arrows for another place.
     add("UI/FindWord/mark_place", doc(64, 64, path("M14 34 L27 47 L50 18", "none", stroke("#FFFFFF", 9))))
     add("UI/FindWord/mark_elsewhere", doc(64, 64,
