@@ -189,11 +189,11 @@ def figures():
     ]))
 
     figs.append(("Candle", [
-        P("LT", 180, (2, 2)), P("LT", 270, (2, 2)),              # the dish
-        P("MT", 135, (2.5, 4)),                                  # the wax
-        P("ST", 180, (2.5, 5)), P("ST", 90, (2.5, 3)),
-        P("SQ", 0, (1.5, 2)),
-        P("PA", 135, (2.5, 5)),                                  # the flame
+        P("LT", 0, (-0.5, 1)), P("LT", 180, (1.5, 3)),           # the wax
+        P("MT", 135, (2.5, 2)),                                  # the handle
+        P("ST", 180, (0, 1)), P("ST", 270, (1, 1)),              # the holder's rim
+        P("SQ", 0, (0, 0)),                                      # the holder's foot
+        P("PA", 45, (0.5, 3)),                                   # the flame on its wick
     ]))
 
     head = (2, 2)       # the bottom corner of a head that is a square turned 45 degrees
