@@ -99,6 +99,16 @@ sealed class TangramGame : IDisposable
         foreach (var slot in Figure.placedPieces) Fill(slot);
     }
 
+    public SimulatedAdService Ads => (SimulatedAdService)Engine.Services.Ads;
+
+    /// <summary>Sits through the rewarded ad's countdown and closes it, then lets the reward arrive.</summary>
+    public void WatchAd()
+    {
+        Host.Run(Ads.CountdownSeconds + 0.1f);
+        Host.Click(((SimulatedAdPanel)Ads.Presenter!).CloseBtn.GameObject);
+        Host.Step(2);
+    }
+
     public string ResultTitle => Shell.LevelObj.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value;
 
     public void Dispose() => Host.Dispose();

@@ -274,6 +274,29 @@ public class TangramPlayTests
     }
 
     [Fact]
+    public void Extra_time_for_an_ad_brings_play_back_with_the_board_as_it_was()
+    {
+        using var game = new TangramGame(lastWon: 0);
+        game.TapToPlay();
+        var placed = game.Fill(game.Figure.placedPieces[0]);
+        game.Host.Run(game.Main.TimeCount + 1);
+        Assert.True(game.Shell.isGameOver);
+
+        game.Host.Run(1.5f);
+        game.Host.Click(game.Shell.watchAdBtn!.GameObject);
+        game.WatchAd();
+        game.Host.Run(1);
+        Assert.False(game.Shell.isGameOver);
+        Assert.True(game.Main.InputLive);
+        Assert.True(placed.isPlaced);
+
+        // and the rest of the figure can still be won
+        foreach (var slot in game.Figure.placedPieces.Where(s => !s.isPiecePlaced)) game.Fill(slot);
+        Assert.True(game.Main.IsFinished);
+        Assert.Equal(1, game.Key);
+    }
+
+    [Fact]
     public void Before_tap_to_play_a_press_on_a_piece_only_starts_the_game()
     {
         using var game = new TangramGame(lastWon: 0);
