@@ -52,7 +52,7 @@ public static class SceneCatalogue
         new("BottleArrange", SceneKind.MiniGame, e => BottleArrange.BottleArrangeScene.Build(e)),
         new("2048 Merge", SceneKind.MiniGame, e => DropMerge.DropMergeScene.Build(e)),
         new("OddOneOut", SceneKind.MiniGame, e => OddOneOut.OddOneOutScene.Build(e)),
-        new("Goods sort", SceneKind.MiniGame, null),
+        new("Goods sort", SceneKind.MiniGame, e => GoodsSort.GoodsSortScene.Build(e)),
         new("Hexagon Puzzle", SceneKind.MiniGame, e => HexagonPuzzle.HexagonPuzzleScene.Build(e)),
         new("JigsawGame", SceneKind.MiniGame, null),
         new("AroundTheWorld", SceneKind.MiniGame, null),

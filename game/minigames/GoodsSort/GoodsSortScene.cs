@@ -1,0 +1,64 @@
+using System.Numerics;
+using NeatNook.Game.Shared;
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Minigames.GoodsSort;
+
+/// <summary>
+/// Lays out the scene "Goods sort" on the 1080 × 1920 reference canvas: the title bar, the clock and the count of
+/// boxes done, the ground that takes stray drops, the holder of the level layout and the good template, all bound
+/// to <see cref="GoodsSort"/>. The boxes themselves come with the level layout ("GoodSort/Levels/n").
+/// </summary>
+public static class GoodsSortScene
+{
+    public const string SceneName = "Goods sort";
+
+    /// <summary>A good's side on the canvas: three fit a box's slots, 94 apart.</summary>
+    public const float GoodSize = 90;
+
+    public static GoodsSort Build(Engine engine)
+    {
+        var parts = Ui.SceneRoot(engine, Ui.Palette.Cream, "Backgrounds/puzzle");
+        var root = parts.Canvas;
+        // The backdrop takes the drops that miss every box.
+        var backdrop = root.GetChild(0).GameObject;
+        backdrop.GetComponent<Image>()!.RaycastTarget = true;
+        backdrop.AddComponent<DropBackground>();
+
+        var game = new GoodsSort();
+        var gameGo = Ui.Rect(engine, "GoodsSort", root, Vector2.Zero, Vector2.Zero);
+
+        Ui.TitleBar(engine, root, "Goods Sort", game.Back);
+
+        var clock = Ui.Panel(engine, "timerBG", root, new Vector2(-150, 690), new Vector2(300, 110), "UI/panel_inner");
+        clock.GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-92, 2), 70).Color = Ui.Palette.Coral;
+        game.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(35, 2), new Vector2(180, 90), "00:00", 64, Ui.Palette.Text);
+        game.Timetxt.Bold = true;
+
+        var sorted = Ui.Panel(engine, "SortedBG", root, new Vector2(170, 690), new Vector2(260, 110), "UI/panel_inner");
+        sorted.GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Icon(engine, sorted.Transform, "UI/button_round_mint", new Vector2(-78, 2), 70, "DoneBadge");
+        Ui.Icon(engine, sorted.Transform, "UI/Icons/check", new Vector2(-78, 5), 40, "DoneTick");
+        game.SortedTxt = Ui.Label(engine, "SortedTxt", sorted.Transform, new Vector2(30, 2), new Vector2(150, 90), "0 / 0", 60, Ui.Palette.Text);
+        game.SortedTxt.Bold = true;
+
+        var holder = Ui.Stretch(engine, "parentItems", root);
+        game.parentItems = holder.Transform;
+        game.goodTemplate = GoodTemplate(engine);
+
+        gameGo.AddComponent(game);
+        return game;
+    }
+
+    static GameObject GoodTemplate(Engine engine)
+    {
+        var good = engine.CreateTemplate("Good", ui: true);
+        var rt = good.RectTransform!;
+        rt.SizeDelta = new Vector2(GoodSize, GoodSize);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        good.AddComponent(new Image { PreserveAspect = true });
+        good.AddComponent<DragObject>();
+        return good;
+    }
+}
