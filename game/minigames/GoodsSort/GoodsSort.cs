@@ -29,6 +29,8 @@ public sealed class GoodsSort : MiniGame
     public Text? Timetxt;
     /// <summary>"boxes done / boxes to do", beside the clock.</summary>
     public Text? SortedTxt;
+    /// <summary>Where the tick of a closed box sits, from the box's top-left corner.</summary>
+    public Vector2 BadgeAt = new(300, -52);
     public int totalLevel = 19;
     public int totalitems = 30;
 
@@ -159,9 +161,15 @@ public sealed class GoodsSort : MiniGame
 
     public void BoxCompleted(DropObject box)
     {
-        // A tick on the lid: the box is closed, whatever its colours.
-        Ui.Icon(Engine, box.Transform, "UI/button_round_mint", new Vector2(300, -30), 76, "DoneBadge");
-        Ui.Icon(Engine, box.Transform, "UI/Icons/check", new Vector2(300, -27), 44, "DoneTick");
+        // A tick on the box's corner: the box is closed, whatever its goods look like.
+        foreach (var (sprite, side, lift, name) in new[] { ("UI/button_round_mint", 72f, 0f, "DoneBadge"), ("UI/Icons/check", 40f, 3f, "DoneTick") })
+        {
+            var image = Ui.Icon(Engine, box.Transform, sprite, Vector2.Zero, side, name);
+            image.GameObject.AddComponent(new LayoutElement { IgnoreLayout = true }); // the box's layout sets goods only
+            var icon = image.RectTransform!;
+            icon.AnchorMin = icon.AnchorMax = new Vector2(0, 1);
+            icon.AnchoredPosition = new Vector2(BadgeAt.X, BadgeAt.Y + lift);
+        }
         SetSlotinfo = slotsCompleted + 1;
     }
 
