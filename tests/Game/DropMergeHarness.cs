@@ -97,22 +97,8 @@ sealed class MergeGame : IDisposable
 
     public Vector2 Pos(Emoji item) => item.RectTransform!.AnchoredPosition;
 
-    public GameObject Find(string name) => Find(Engine.Scenes.Active.Roots, name) ?? throw new InvalidOperationException($"no '{name}'");
-
-    static GameObject? Find(IReadOnlyList<GameObject> roots, string name)
-    {
-        foreach (var r in roots)
-            if (Find(r.Transform, name) is { } f) return f;
-        return null;
-    }
-
-    static GameObject? Find(Transform t, string name)
-    {
-        if (t.Name == name) return t.GameObject;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (Find(t.GetChild(i), name) is { } f) return f;
-        return null;
-    }
+    /// <summary>The active object of that name (a control the player can see).</summary>
+    public GameObject Find(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"no active '{name}'");
 
     /// <summary>Opens the tools menu and picks tool <paramref name="tool"/> (0 one item, 1 same kind, 2 area).</summary>
     public void Arm(int tool)

@@ -212,7 +212,7 @@ public static class DropMergeScene
     static void BuildTutorial(Engine engine, Transform root, EmojiMerge gm)
     {
         var overlay = Ui.Stretch(engine, "toturial", root);
-        var tip = Ui.Rect(engine, "Tip", overlay.Transform, new Vector2(0, 130), new Vector2(820, 130));
+        var tip = Ui.Rect(engine, "Tip", overlay.Transform, new Vector2(0, 20), new Vector2(820, 130));
         Ui.Image(tip, "UI/toast", Ui.Palette.Cocoa.WithAlpha(0.85f), hits: false);
         var text = Ui.Label(engine, "Text", tip.Transform, Vector2.Zero, new Vector2(760, 100), "Drag to aim, let go to drop", 54, Color.White);
         text.Bold = true;
