@@ -14,7 +14,7 @@ public class SceneCatalogueTests
     static readonly HashSet<string> Coming = new(StringComparer.Ordinal)
     {
         "JigsawGame", "AroundTheWorld",
-        "MoleHole", "TicTac", "FindBall", "ColorMatching", "CatchPen", "PopBalloon",
+        "MoleHole", "FindBall", "ColorMatching", "CatchPen", "PopBalloon",
     };
 
     public static TheoryData<string> TileScenes()
