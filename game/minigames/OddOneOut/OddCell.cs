@@ -28,6 +28,26 @@ public sealed class OddCell : Component
         if (Picture != null) Picture.Sprite = picture;
     }
 
+    /// <summary>Sizes the glyph, picture and tick for a cell of <paramref name="side"/> (reference units).</summary>
+    public void Fit(float side, float glyphShare, float pictureShare)
+    {
+        if (Glyph != null) Glyph.FontSize = Glyph.MaxSize = (int)MathF.Round(side * glyphShare);
+        if (Picture?.Transform is RectTransform p) p.SizeDelta = new Vector2(side * pictureShare, side * pictureShare);
+        if (Mark.Transform is RectTransform m)
+        {
+            m.SizeDelta = new Vector2(side * 0.36f, side * 0.36f);
+            m.AnchoredPosition = new Vector2(side * 0.32f, -side * 0.32f);
+        }
+    }
+
+    /// <summary>A wrong tap: the cell shakes its head.</summary>
+    public void Wobble()
+    {
+        Transform.KillTweens(complete: true);
+        Transform.LocalEulerAngles = Vector3.Zero;
+        Transform.TweenShakeRotation(0.35f, new Vector3(0, 0, 14), 12, 0).SetRealTime();
+    }
+
     /// <summary>Back to an unfound cell of the grid.</summary>
     public void ResetLook()
     {

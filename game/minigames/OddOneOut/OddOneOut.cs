@@ -213,7 +213,7 @@ public sealed class OddOneOut : MiniGame
             go.Name = i.ToString();
             go.SetActive(true);
             var cell = go.GetComponent<OddCell>()!;
-            Size(cell, side);
+            cell.Fit(side, glyphShare, pictureShare);
             cell.Show(usualLetter, usualSprite);
             cell.ResetLook();
             cell.Button.OnClick.Add(() => OddIdentification(cell));
@@ -222,21 +222,6 @@ public sealed class OddOneOut : MiniGame
         focus = Math.Min(focus, gridCellCount - 1);
         ShowFocus();
         assignODD();
-    }
-
-    void Size(OddCell cell, float side)
-    {
-        if (cell.Glyph != null)
-        {
-            cell.Glyph.FontSize = (int)MathF.Round(side * glyphShare);
-            cell.Glyph.MaxSize = cell.Glyph.FontSize;
-        }
-        if (cell.Picture?.Transform is RectTransform p) p.SizeDelta = new Vector2(side * pictureShare, side * pictureShare);
-        if (cell.Mark.Transform is RectTransform m)
-        {
-            m.SizeDelta = new Vector2(side * 0.36f, side * 0.36f);
-            m.AnchoredPosition = new Vector2(side * 0.32f, -side * 0.32f);
-        }
     }
 
     public void assignODD()
@@ -359,10 +344,7 @@ public sealed class OddOneOut : MiniGame
     void Wrong(OddCell cell)
     {
         SoundsManager.controller?.BlockClick(wrongClip);
-        var t = cell.Transform;
-        t.KillTweens(complete: true);
-        t.LocalEulerAngles = Vector3.Zero;
-        t.TweenShakeRotation(0.35f, new Vector3(0, 0, 14), 12, 0).SetRealTime();
+        cell.Wobble();
     }
 
     public void levelCompleteDeeds()

@@ -70,8 +70,7 @@ public sealed class OddOneOutTutorial : Component
             go.SetActive(true);
             var cell = go.GetComponent<OddCell>()!;
             cell.ResetLook();
-            if (cell.Glyph != null) cell.Glyph.FontSize = cell.Glyph.MaxSize = (int)(cellSide * 0.62f);
-            if (cell.Picture?.Transform is RectTransform p) p.SizeDelta = new Vector2(cellSide * 0.8f, cellSide * 0.8f);
+            cell.Fit(cellSide, _gameController.glyphShare, _gameController.pictureShare);
             bool odd = i == OddPosition;
             cell.Show(odd ? oddLetter : usualLetter, odd ? oddSprite : usualSprite);
             if (odd)
@@ -113,8 +112,7 @@ public sealed class OddOneOutTutorial : Component
         if (cell != oddChild)
         {
             SoundsManager.controller?.BlockClick(_gameController.wrongClip);
-            cell.Transform.KillTweens(complete: true);
-            cell.Transform.TweenShakeRotation(0.35f, new Vector3(0, 0, 14), 12, 0).SetRealTime();
+            cell.Wobble();
             return;
         }
         done = true;
