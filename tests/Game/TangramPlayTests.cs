@@ -157,7 +157,7 @@ public class TangramPlayTests
         game.TapToPlay();
         var slots = game.Figure.placedPieces;
         game.Fill(slots[1]);
-        var hint = game.Engine.Find("HintBtn")!;
+        var hint = game.Engine.Find("hintButton")!;
 
         game.Host.Click(hint);
         Assert.True(slots[0].isColorChanged);

@@ -31,7 +31,7 @@ public sealed class TangramMain : MiniGame
     /// <summary>The highest world y a piece may reach: the title bar stays clear.</summary>
     public float ViewTop = float.MaxValue;
     /// <summary>The hint control and the clock, which the tutorial hides.</summary>
-    public GameObject? tutorialManagerHint, tutorialManagerTimer;
+    public GameObject? hintButton, timerPanel;
 
     // ---- state ----
     public bool isGameOver = true;

@@ -47,7 +47,7 @@ public static class TangramScene
         var slide = new AudioSource { Clip = engine.Assets.Clip("Sounds/whoosh"), Volume = 0.6f };
         mainGo.AddComponent(slide);
 
-        var boardGo = engine.CreateObject("Board");
+        var boardGo = engine.CreateObject("board");
         boardGo.Transform.LocalPosition = new Vector3(0, levels.BoardY, 0);
         boardGo.Transform.LocalScale = Vector3.One * levels.BoardUnitWorld;
         main.board = boardGo.Transform;
@@ -154,7 +154,7 @@ public static class TangramScene
 
     static void BuildInterface(Engine engine, Transform root, TangramMain main, TangramLevels levels)
     {
-        var bar = Ui.TitleBar(engine, root, "Tangram", main.Back, rightName: "HintBtn", rightSprite: "UI/button_round_sunflower",
+        var bar = Ui.TitleBar(engine, root, "Tangram", main.Back, rightName: "hintButton", rightSprite: "UI/button_round_sunflower",
             rightIcon: "UI/Icons/hint", onRight: main.ShowHint);
         var hint = bar.Right!.GameObject;
 
@@ -170,14 +170,14 @@ public static class TangramScene
         main.figureName.Bold = true;
         plate.SetActive(false); // shown with the figure's name at tap to play
 
-        var timer = Ui.Rect(engine, "Timer", root, new Vector2(280, InfoRowY), new Vector2(300, 104));
+        var timer = Ui.Rect(engine, "timer", root, new Vector2(280, InfoRowY), new Vector2(300, 104));
         Ui.Image(timer, "UI/panel_inner", hits: false);
         Ui.Icon(engine, timer.Transform, "UI/Icons/timer", new Vector2(-94, 2), 70).Color = Ui.Palette.Coral;
         main.Timetxt = Ui.Label(engine, "Timetxt", timer.Transform, new Vector2(34, 2), new Vector2(190, 80), "", 60, Ui.Palette.Text);
         main.Timetxt.Bold = true;
 
-        main.tutorialManagerHint = hint;
-        main.tutorialManagerTimer = timer;
+        main.hintButton = hint;
+        main.timerPanel = timer;
     }
 
     static void BuildTutorial(Engine engine, Transform root, Transform board, TangramMain main, TangramLevels levels, AudioSource slide)
@@ -230,8 +230,8 @@ public static class TangramScene
         tutorial.tapText = tap;
         tutorial.dragText = drag;
         tutorial.skipButton = skip.GameObject;
-        tutorial.hintButton = main.tutorialManagerHint!;
-        tutorial.timer = main.tutorialManagerTimer!;
+        tutorial.hintButton = main.hintButton!;
+        tutorial.timer = main.timerPanel!;
         go.AddComponent(tutorial);
         overlay.SetActive(false);
         main.tutorialManager = tutorial;
