@@ -185,7 +185,7 @@ public class TangramPlayTests
     {
         using var game = new TangramGame(lastWon: -1);
         game.TapToPlay();
-        var tutorial = game.Main.tutorialManager;
+        var tutorial = game.Main.tutorialManager!;
         Assert.True(tutorial.GameObject.ActiveInHierarchy);
         Assert.False(game.Shell.IsTimerActive);
         Assert.False(tutorial.hintButton.ActiveSelf);
@@ -222,7 +222,7 @@ public class TangramPlayTests
 
         // the scene has been loaded again: no lesson this time, figure 1 comes up
         game.TapToPlay();
-        Assert.False(game.Main.tutorialManager.GameObject.ActiveInHierarchy);
+        Assert.False(game.Main.tutorialManager!.GameObject.ActiveInHierarchy);
         Assert.Equal(1, game.Main.currentLevel);
         Assert.True(game.Shell.IsTimerActive);
     }

@@ -25,14 +25,16 @@ OUT = os.path.join(ROOT, "assets", "Tangram", "levels.json")
 R2 = math.sqrt(2)
 EPS = 1e-9
 
-# The board: GRID board units to a grid unit; a grid unit is drawn 100 canvas units (one world unit) wide.
+# The board: GRID board units to a grid unit; a grid unit is drawn GRID_CANVAS canvas units wide (a world
+# unit is 100 canvas units).
 GRID = 40
-BOARD_UNIT_WORLD = 1.0 / GRID
+GRID_CANVAS = 110
+BOARD_UNIT_WORLD = GRID_CANVAS / 100 / GRID
 # Where the board's origin (the figure's centre) sits on the 1080 x 1920 canvas, and the areas around it.
-BOARD_Y = 300                       # canvas units above the screen's centre
-FIGURE_BOX = (1000, 680)            # the figure fits this box (canvas units) around the board's origin
+BOARD_Y = 280                       # canvas units above the screen's centre
+FIGURE_BOX = (1000, 720)            # the figure fits this box (canvas units) around the board's origin
 SCREEN = (1080, 1920)
-TRAY_TOP = -80                      # canvas y: tray pieces stay below this line and above the bottom edge
+TRAY_TOP = -140                     # canvas y: tray pieces stay below this line and above the bottom edge
 TRAY_BOTTOM = -900
 
 # The pieces as the sprites in assets/UI/Tangram draw them, unturned, corners listed counter-clockwise.
@@ -290,7 +292,7 @@ def check_figure(name, placements):
     if len(seen) != len(polys):
         problems.append("%s: pieces %s do not touch the rest" % (name, sorted(set(range(len(polys))) - seen)))
     x0, y0, x1, y1 = bounds(polys)
-    w, h = (x1 - x0) * 100, (y1 - y0) * 100
+    w, h = (x1 - x0) * GRID_CANVAS, (y1 - y0) * GRID_CANVAS
     if w > FIGURE_BOX[0] + EPS or h > FIGURE_BOX[1] + EPS:
         problems.append("%s: %.0f x %.0f canvas units, more than the figure area %d x %d" % (name, w, h, *FIGURE_BOX))
     covered = sum(area(p) for p in polys)
@@ -305,14 +307,14 @@ def check_tray(positions, shapes, angles, label):
     for (x, y), shape, angle in zip(positions, shapes, angles):
         # canvas units to grid units around the tray point
         poly = Placement(shape, angle, (0, 0))
-        shift = ((x / 100) - poly.centre[0], (y / 100) - poly.centre[1])
+        shift = ((x / GRID_CANVAS) - poly.centre[0], (y / GRID_CANVAS) - poly.centre[1])
         polys.append([(px + shift[0], py + shift[1]) for px, py in poly.polygon])
     for i, poly in enumerate(polys):
         x0, y0, x1, y1 = bounds([poly])
-        if x0 * 100 < -SCREEN[0] / 2 + 20 or x1 * 100 > SCREEN[0] / 2 - 20:
+        if x0 * GRID_CANVAS < -SCREEN[0] / 2 + 20 or x1 * GRID_CANVAS > SCREEN[0] / 2 - 20:
             problems.append("%s: piece %d leaves the screen sideways" % (label, i))
-        if y1 * 100 > TRAY_TOP or y0 * 100 < TRAY_BOTTOM:
-            problems.append("%s: piece %d leaves the tray (y %.0f..%.0f)" % (label, i, y0 * 100, y1 * 100))
+        if y1 * GRID_CANVAS > TRAY_TOP or y0 * GRID_CANVAS < TRAY_BOTTOM:
+            problems.append("%s: piece %d leaves the tray (y %.0f..%.0f)" % (label, i, y0 * GRID_CANVAS, y1 * GRID_CANVAS))
         for j in range(i + 1, len(polys)):
             # keep a little air between waiting pieces
             grown = [(px, py) for px, py in polys[j]]
@@ -352,7 +354,7 @@ def figure_centre(placements):
 
 def tray_board(x, y):
     # canvas units from the screen's centre to board units from the board's origin
-    return round(x / 100 * GRID, 4), round((y - BOARD_Y) / 100 * GRID, 4)
+    return round(x / GRID_CANVAS * GRID, 4), round((y - BOARD_Y) / GRID_CANVAS * GRID, 4)
 
 
 def build():

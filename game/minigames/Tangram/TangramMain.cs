@@ -17,7 +17,8 @@ public sealed class TangramMain : MiniGame
     // ---- authored ----
     public GameObject[] tangramLevelObjs = Array.Empty<GameObject>();
     public MovementManager[] dragAbles = Array.Empty<MovementManager>();
-    public TutorialManager tutorialManager = null!;
+    /// <summary>The first visit's lesson (absent only when the figures file is).</summary>
+    public TutorialManager? tutorialManager;
     public GameObject taptoplayPanel = null!;
     public Text hintText = null!;
     public bool IsTimerActive = true;
@@ -73,7 +74,7 @@ public sealed class TangramMain : MiniGame
         isGameOver = false;
         SetPlayLive(true);
         isCompleted = true;
-        if (GlobalValues.NoTangramlvlCompleted >= 0)
+        if (GlobalValues.NoTangramlvlCompleted >= 0 || tutorialManager == null)
         {
             foreach (var piece in dragAbles) piece.ScaleUp();
             if (tangramLevelObjs.Length > 0)
@@ -88,7 +89,7 @@ public sealed class TangramMain : MiniGame
         {
             if (Effects != null) Effects.IsTimerActive = false;
             ShowName(LessonTitle);
-            tutorialManager.GameObject.SetActive(true);
+            tutorialManager!.GameObject.SetActive(true);
         }
         taptoplayPanel.SetActive(false);
     }

@@ -182,6 +182,11 @@ public static class TangramScene
 
     static void BuildTutorial(Engine engine, Transform root, Transform board, TangramMain main, TangramLevels levels, AudioSource slide)
     {
+        if (levels.TutorialPieces.Count < 2 || levels.TutorialSlots.Count < 2)
+        {
+            Log.Warning($"{TangramLevels.AssetPath}: no lesson to teach; the first visit starts a figure");
+            return;
+        }
         var go = engine.CreateObject("tutorialManager", board);
         go.SetActive(false); // the lesson's pieces and its start wait for tap to play
         var tutorial = new TutorialManager { desiredAngle = levels.DesiredAngle, main = main };
@@ -208,12 +213,15 @@ public static class TangramScene
         var animator = hand.AddComponent<AnimationPlayer>();
         // the fingertip sits near the top of the picture, a little left of its middle
         var tip = new Vector3(16, -88, 0);
-        var first = tutorialPieces.Count > 0 ? levels.TutorialPieces[0].Position : Vector2.Zero;
-        var firstSlot = levels.TutorialSlots.Count > 0 ? levels.TutorialSlots[0].Position : Vector2.Zero;
-        var from = new Vector3(CanvasPoint(levels, first), 0) + tip;
-        var to = new Vector3(CanvasPoint(levels, firstSlot), 0) + tip;
+        // it points at the middle of the first piece as it lies, then as it will lie once turned, then of its slot
+        var firstPiece = levels.TutorialPieces[0];
+        var firstSlot = levels.TutorialSlots[0];
+        var middle = Middle(Outline(levels, firstPiece.Shape));
+        var tapAt = new Vector3(CanvasPoint(levels, firstPiece.Position + Turned(middle, firstPiece.Angle)), 0) + tip;
+        var from = new Vector3(CanvasPoint(levels, firstPiece.Position + Turned(middle, levels.DesiredAngle)), 0) + tip;
+        var to = new Vector3(CanvasPoint(levels, firstSlot.Position + Turned(middle, firstSlot.Angle)), 0) + tip;
         animator.AddState("HandClick", 0.9f, loop: true)
-            .Position(0, from).Scale(0, Vector3.One).Scale(0.3f, Vector3.One * 0.82f).Scale(0.45f, Vector3.One).Scale(0.9f, Vector3.One);
+            .Position(0, tapAt).Scale(0, Vector3.One).Scale(0.3f, Vector3.One * 0.82f).Scale(0.45f, Vector3.One).Scale(0.9f, Vector3.One);
         var dragState = animator.AddState("HandDrag", 2.2f, loop: true)
             .Position(0, from).Position(0.35f, from).Position(1.55f, to).Position(2.2f, to)
             .Scale(0, Vector3.One).Scale(0.3f, Vector3.One * 0.85f).Scale(1.6f, Vector3.One * 0.85f).Scale(1.9f, Vector3.One)
@@ -235,6 +243,19 @@ public static class TangramScene
         go.AddComponent(tutorial);
         overlay.SetActive(false);
         main.tutorialManager = tutorial;
+    }
+
+    static Vector2 Middle(Vector2[] outline)
+    {
+        var sum = Vector2.Zero;
+        foreach (var p in outline) sum += p;
+        return outline.Length == 0 ? sum : sum / outline.Length;
+    }
+
+    static Vector2 Turned(Vector2 p, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        return new Vector2(p.X * MathF.Cos(r) - p.Y * MathF.Sin(r), p.X * MathF.Sin(r) + p.Y * MathF.Cos(r));
     }
 
     static GameObject Pill(Engine engine, Transform parent, string name, Vector2 position, string text)
