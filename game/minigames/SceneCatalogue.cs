@@ -55,7 +55,7 @@ public static class SceneCatalogue
         new("Goods sort", SceneKind.MiniGame, e => GoodsSort.GoodsSortScene.Build(e)),
         new("Hexagon Puzzle", SceneKind.MiniGame, e => HexagonPuzzle.HexagonPuzzleScene.Build(e)),
         new("JigsawGame", SceneKind.MiniGame, null),
-        new("AroundTheWorld", SceneKind.MiniGame, null),
+        new("AroundTheWorld", SceneKind.MiniGame, e => AroundTheWorld.AroundTheWorldScene.Build(e)),
         new("Color Match", SceneKind.MiniGame, e => ColorMatch.ColorMatchScene.Build(e)),
 
         new("StackArrange", SceneKind.Challenge, e => Challenges.StackArrange.StackArrangeScene.Build(e)),

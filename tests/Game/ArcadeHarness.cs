@@ -64,6 +64,27 @@ sealed class ArcadeHarness : IDisposable
 
     public bool AdShowing => AdPanel.Panel.ActiveInHierarchy;
 
+    /// <summary>
+    /// On the game-over panel: an ad closed before its reward, then no ad at all ("Ad Not Available"); neither
+    /// brings the prompt back, and the panel stays open with the game not ended.
+    /// </summary>
+    public void ContinueWithoutReward(GameObject panel, GameObject prompt)
+    {
+        Press(Find("ContinueBtn"));
+        CloseAd(waitForCountdown: false);
+        Run(1f);
+        Xunit.Assert.True(panel.ActiveInHierarchy);
+        Xunit.Assert.False(prompt.ActiveSelf);
+
+        Ads.Mode = AdAvailability.None;
+        Press(Find("ContinueBtn"));
+        Xunit.Assert.Equal(ScoreGame.AdNotAvailable, Toast);
+        Run(1f);
+        Xunit.Assert.True(panel.ActiveInHierarchy);
+        Xunit.Assert.False(prompt.ActiveSelf);
+        Xunit.Assert.False(ResultShown);
+    }
+
     public string Toast => NeatNook.Game.Shared.Toast.instance?.message ?? "";
 
     /// <summary>The shell's result layer has come up (a finished game).</summary>

@@ -10,11 +10,11 @@ namespace NeatNook.Tests.Game;
 /// <summary>Playing Color Match through the pointer: which side is up is the piece's angle, as the player sees it.</summary>
 static class ColorMatchSteps
 {
-    public static ColorMatch Game(this ArcadeHarness h) => ColorMatch.instance ?? throw new InvalidOperationException("no Color Match running");
+    public static ColorMatch Match(this ArcadeHarness h) => ColorMatch.instance ?? throw new InvalidOperationException("no Color Match running");
 
     public static GameObject? Ball(this ArcadeHarness h)
     {
-        var pool = h.Game().SpawnObjs;
+        var pool = h.Match().SpawnObjs;
         for (int i = 0; i < pool.ChildCount; i++)
             if (pool.GetChild(i).GameObject.ActiveSelf) return pool.GetChild(i).GameObject;
         return null;
@@ -23,13 +23,13 @@ static class ColorMatchSteps
     /// <summary>The tag of the side facing up at the piece's target angle.</summary>
     public static string TopTag(this ArcadeHarness h)
     {
-        int quarters = (int)MathF.Round(h.Game().Player.angle / 90f);
+        int quarters = (int)MathF.Round(h.Match().Player.angle / 90f);
         // side k sits at 90·k degrees from the top at rest; turning by a brings side k to 90·k + a
         int k = ((-quarters) % 4 + 4) % 4;
         return ColorMatchScene.Sides[k].Tag;
     }
 
-    public static void StartPlay(this ArcadeHarness h) => h.Press(h.Game().taptoplayobj);
+    public static void StartPlay(this ArcadeHarness h) => h.Press(h.Match().taptoplayobj);
 
     /// <summary>Waits for the next ball, turns the piece with taps so that the ball lands on its colour (or not), and lets it land.</summary>
     public static void Land(this ArcadeHarness h, bool matching)
@@ -88,7 +88,7 @@ public class ColorMatchTests
     public void Taps_on_each_half_turn_the_piece_and_it_settles_there()
     {
         using var h = new ArcadeHarness(Scene);
-        var game = h.Game();
+        var game = h.Match();
         h.StartPlay();
         Assert.Equal(0f, game.Player.angle); // the press that starts play is not a turn
 
@@ -113,7 +113,7 @@ public class ColorMatchTests
     public void Taps_do_nothing_before_play_or_after_the_game_is_over()
     {
         using var h = new ArcadeHarness(Scene);
-        var game = h.Game();
+        var game = h.Match();
         h.Host.Key(Key.Left);
         Assert.Equal(0f, game.Player.angle);
 
@@ -129,7 +129,7 @@ public class ColorMatchTests
     public void Matching_landings_score_and_a_wrong_one_ends_with_the_offer_and_a_won_finish()
     {
         using var h = new ArcadeHarness(Scene);
-        var game = h.Game();
+        var game = h.Match();
         h.StartPlay();
         h.Land(matching: true);
         h.Land(matching: true);
@@ -166,7 +166,7 @@ public class ColorMatchTests
     public void Finishing_reports_a_loss_below_the_stored_best(int storedBest, int points, bool lost)
     {
         using var h = new ArcadeHarness(Scene, s => s.SetInt(Keys.BestScoreCM, storedBest));
-        var game = h.Game();
+        var game = h.Match();
         Assert.Equal(BestScore.Format(storedBest), game.bestText.Value);
         h.StartPlay();
         for (int i = 0; i < points; i++) h.Land(matching: true);
@@ -183,7 +183,7 @@ public class ColorMatchTests
     public void Balls_come_sooner_from_five_points_on()
     {
         using var h = new ArcadeHarness(Scene);
-        var game = h.Game();
+        var game = h.Match();
         h.StartPlay();
         game.score = 3;
         float slow = PauseAfterLanding(h);
@@ -207,7 +207,7 @@ public class ColorMatchTests
     public void A_rewarded_continue_keeps_the_score_and_the_angle_and_works_after_every_game_over()
     {
         using var h = new ArcadeHarness(Scene);
-        var game = h.Game();
+        var game = h.Match();
         h.StartPlay();
         h.Land(matching: true);
         for (int round = 0; round < 2; round++)
@@ -235,23 +235,12 @@ public class ColorMatchTests
     public void An_ad_closed_early_or_missing_leaves_the_offer_open()
     {
         using var h = new ArcadeHarness(Scene);
-        var game = h.Game();
+        var game = h.Match();
         h.StartPlay();
         h.Land(matching: false);
         h.Run(1.5f);
 
-        h.Press(h.Find("ContinueBtn"));
-        h.CloseAd(waitForCountdown: false);
-        h.Run(1f);
-        Assert.True(game.gameoverPanel.ActiveInHierarchy);
-        Assert.False(game.taptoplayobj.ActiveSelf);
-
-        h.Ads.Mode = AdAvailability.None;
-        h.Press(h.Find("ContinueBtn"));
-        Assert.Equal(ColorMatch.AdNotAvailable, h.Toast);
-        h.Run(1f);
-        Assert.True(game.gameoverPanel.ActiveInHierarchy);
-        Assert.False(h.ResultShown);
+        h.ContinueWithoutReward(game.gameoverPanel, game.taptoplayobj);
     }
 
     static float Normalised(float degrees) => ((degrees % 360) + 360) % 360;

@@ -11,13 +11,11 @@ namespace NeatNook.Game.Minigames.ColorMatch;
 /// is over, and the player may continue for a rewarded ad (as often as a game ends) or finish. Balls come faster
 /// from <see cref="ColorMatchRules.FastFrom"/> points on; the best score is kept.
 /// </summary>
-public sealed class ColorMatch : MiniGame
+public sealed class ColorMatch : ScoreGame
 {
     public static ColorMatch? instance;
     /// <summary>Play is running: the piece turns, balls fall and are dropped.</summary>
     public static bool isColorMatch;
-
-    public const string AdNotAvailable = "Ad Not Available";
 
     // ---- tuning ----
     /// <summary>Height above the top edge (world units) where balls appear.</summary>
@@ -84,6 +82,12 @@ public sealed class ColorMatch : MiniGame
     }
 
     // ---- play ----
+
+    // Space or Enter does what a tap on the overlay does.
+    protected override void Tick()
+    {
+        if (taptoplayobj.ActiveSelf && ScoreGameUi.StartKey(Engine)) TapToPlay();
+    }
 
     /// <summary>The tap-to-play overlay: play starts (or resumes after a continue, score and angle kept).</summary>
     public void TapToPlay()
@@ -153,44 +157,25 @@ public sealed class ColorMatch : MiniGame
     public void OpengameOverPnl()
     {
         isColorMatch = false;
-        if (Effects is { IsDestroyed: false } shell) shell.SkipBtn.SetActive(false);
         panelScoreText.Value = BestScore.Format(score);
         panelBestText.Value = BestScore.Format(BestScoreCM);
-        if (Effects is { IsDestroyed: false } s) s.openPanel(gameoverPanel);
-        else ModalPanel.Open(gameoverPanel);
+        OpenOffer(gameoverPanel);
     }
 
     // ---- the game-over panel ----
 
     /// <summary>Continue: a rewarded ad (video, else interstitial) brings the tap-to-play overlay back.</summary>
-    public void WatchAd()
-    {
-        if (IsFinished || IsAdShowing) return;
-        SoundsManager.controller?.click();
-        RequestRewardedAd(RewardEarned, () => Toast.Show(AdNotAvailable, 1f));
-    }
+    public void WatchAd() => OfferContinue(RewardEarned);
 
     public void RewardEarned(bool isdone)
     {
         if (!isdone || IsFinished) return;
-        ClosePanel();
+        CloseOffer(gameoverPanel);
         taptoplayobj.SetActive(true);
     }
 
     /// <summary>Finish: a game that set (or equalled) the best is reported as won, any other as lost.</summary>
-    public void closeGameOVerpanel()
-    {
-        if (IsFinished || IsAdShowing) return;
-        ClosePanel();
-        if (BestScore.IsLoss(score, BestScoreCM)) Lose();
-        else Win();
-    }
-
-    void ClosePanel()
-    {
-        if (Effects is { IsDestroyed: false } shell) shell.closepanel(gameoverPanel);
-        else ModalPanel.Close(gameoverPanel);
-    }
+    public void closeGameOVerpanel() => FinishAgainstBest(gameoverPanel, score, BestScoreCM);
 
     public void Back() => GoBack();
 

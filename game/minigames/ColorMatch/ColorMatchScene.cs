@@ -103,24 +103,8 @@ public static class ColorMatchScene
         }
     }
 
-    static void BuildScore(Engine engine, Transform root, ColorMatch game)
-    {
-        // Two boards at the sides keep the middle lane, where the balls fall, clear.
-        game.scoreText = Board(engine, root, "ScoreBoard", "scoreText", -330, "UI/Icons/rate", "Score");
-        game.bestText = Board(engine, root, "BestBoard", "bestText", 330, "UI/badge_medal", "Best");
-    }
-
-    static Text Board(Engine engine, Transform root, string name, string valueName, float x, string icon, string caption)
-    {
-        var board = Ui.Panel(engine, name, root, new Vector2(x, 650), new Vector2(330, 150), "UI/panel_inner");
-        board.GetComponent<Image>()!.RaycastTarget = false;
-        var badge = Ui.Icon(engine, board.Transform, icon, new Vector2(-100, 4), 96);
-        if (icon.StartsWith("UI/Icons/", StringComparison.Ordinal)) badge.Color = Ui.Palette.SunflowerDark;
-        Ui.Label(engine, "Caption", board.Transform, new Vector2(45, 36), new Vector2(200, 46), caption, 38, Ui.Palette.Cocoa);
-        var value = Ui.Label(engine, valueName, board.Transform, new Vector2(45, -18), new Vector2(200, 76), "00", 76, Ui.Palette.Text);
-        value.Bold = true;
-        return value;
-    }
+    static void BuildScore(Engine engine, Transform root, ColorMatch game) =>
+        (game.scoreText, game.bestText) = ScoreGameUi.Boards(engine, root, "scoreText", "bestText");
 
     static void BuildArrows(Engine engine, Transform root, ColorMatch game)
     {
@@ -133,45 +117,15 @@ public static class ColorMatchScene
         game.Player.rightArrow = right.Transform;
     }
 
-    static void BuildTapToPlay(Engine engine, Transform root, ColorMatch game)
-    {
-        // Everything below the title bar: a press anywhere there starts play.
-        var overlay = Ui.Rect(engine, "taptoplayobj", root, new Vector2(0, -100), new Vector2(1080, 1720));
-        Ui.Image(overlay, null, Ui.Palette.Cream.WithAlpha(0.35f));
-        overlay.AddComponent<Button>().OnClick.Add(game.TapToPlay);
-        game.taptoplayobj = overlay;
-
-        var pill = Ui.Panel(engine, "TapPill", overlay.Transform, new Vector2(0, 330), new Vector2(560, 140), "UI/button_coral");
-        pill.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Caption", pill.Transform, new Vector2(0, 6), new Vector2(500, 100), "Tap to Play", 64, Color.White);
-        pill.AddComponent(new ScaleUpDown { scaleMultiplier = 1.06f, time = 0.8f });
-
-        Ui.Label(engine, "Hint", overlay.Transform, new Vector2(0, 90), new Vector2(900, 130),
-            "Tap left or right to turn the piece.\nCatch every ball on its own colour and symbol!", 42, Ui.Palette.Text);
-        var hand = Ui.Icon(engine, overlay.Transform, "UI/hand", new Vector2(200, 240), 130, "Hand");
-        hand.GameObject.AddComponent(new ScaleUpDown { scaleMultiplier = 1.12f, time = 0.6f });
-    }
+    static void BuildTapToPlay(Engine engine, Transform root, ColorMatch game) =>
+        game.taptoplayobj = ScoreGameUi.TapToPlay(engine, root, "taptoplayobj",
+            "Tap left or right to turn the piece.\nCatch every ball on its own colour and symbol!", game.TapToPlay);
 
     static void BuildGameOverPanel(Engine engine, Transform root, ColorMatch game)
     {
-        var panel = Ui.ModalPanel(engine, root, "gameoverPanel", new Vector2(860, 900), new Vector2(0, 0), "Game Over");
-        game.gameoverPanel = panel;
-        game.panelScoreText = ScoreBox(engine, panel.Transform, "Score", -195);
-        game.panelBestText = ScoreBox(engine, panel.Transform, "Best", 195);
-        Ui.Button(engine, "ContinueBtn", panel.Transform, new Vector2(0, -110), new Vector2(600, 150), "UI/button_mint",
-            game.WatchAd, "UI/Icons/ad", "Continue", 60);
-        Ui.Button(engine, "FinishBtn", panel.Transform, new Vector2(0, -290), new Vector2(600, 150), "UI/button_coral",
-            game.closeGameOVerpanel, null, "Finish", 60);
-    }
-
-    static Text ScoreBox(Engine engine, Transform panel, string caption, float x)
-    {
-        var box = Ui.Panel(engine, caption + "Box", panel, new Vector2(x, 170), new Vector2(330, 250), "UI/panel_inner");
-        box.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Caption", box.Transform, new Vector2(0, 70), new Vector2(280, 60), caption, 46, Ui.Palette.Cocoa);
-        var value = Ui.Label(engine, caption == "Score" ? "panelScoreText" : "panelBestText", box.Transform, new Vector2(0, -25),
-            new Vector2(280, 130), "00", 110, Ui.Palette.Text);
-        value.Bold = true;
-        return value;
+        var parts = ScoreGameUi.GameOverPanel(engine, root, "gameoverPanel", game.WatchAd, game.closeGameOVerpanel);
+        game.gameoverPanel = parts.Panel;
+        game.panelScoreText = parts.Score;
+        game.panelBestText = parts.Best;
     }
 }

@@ -26,7 +26,8 @@ public sealed class PlayerCube : Component
         if (ColorMatch.isColorMatch && game is { InputLive: true })
         {
             var events = Engine.Events;
-            if (events.PointerDownThisFrame && !OnControl(events.PointerPosition))
+            // a press on a control of the interface (the back button) is not a turn
+            if (events.PointerDownThisFrame && !ScoreGameUi.IsOnControl(Engine, events.PointerPosition))
                 Turn(ColorMatchRules.TurnStep(events.PointerPosition.X, Engine.Screen.Width, turnAngle));
             if (events.KeyDown(Key.Left)) Turn(turnAngle);
             if (events.KeyDown(Key.Right)) Turn(-turnAngle);
@@ -48,7 +49,4 @@ public sealed class PlayerCube : Component
         }
     }
 
-    // A press on a control of the interface (the back button) is not a turn.
-    bool OnControl(Vector2 screen) =>
-        EventSystem.GetEventHandler<IPointerClickHandler>(Engine.Events.ObjectAt(screen)) != null;
 }
