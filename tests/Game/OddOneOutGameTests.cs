@@ -187,6 +187,27 @@ public class OddOneOutGameTests
     }
 
     [Fact]
+    public void The_clock_pulses_in_its_last_ten_seconds_until_a_level_buys_more_time()
+    {
+        using var g = new OddOneOutGame();
+        g.TapToStart();
+        g.JumpTo(20);
+        g.Run(50.6f);
+        Assert.False(g.Game.timePopUpStarted); // 10 s on the clock
+        g.Run(0.6f);
+        Assert.True(g.Game.timePopUpStarted);
+        Assert.True(g.Game.timerText.Transform.IsTweening());
+
+        // Three odd cells found slowly with 8.8 s left: 8 after the closing marks and 3 of bonus make 11.
+        g.FindAll();
+        Assert.Equal(11, g.Game.TotalTime);
+        Assert.False(g.Game.timePopUpStarted);
+        Assert.Equal(1f, g.Game.timerText.Transform.LocalScale.X, 3);
+        g.Run(2.5f);
+        Assert.True(g.Game.timePopUpStarted);
+    }
+
+    [Fact]
     public void Giving_up_at_the_time_out_ends_the_game()
     {
         using var g = new OddOneOutGame();

@@ -51,8 +51,6 @@ public sealed class OddOneOut : MiniGame
     public int oddIndex;
     public int TotalTime = OddOneOutRules.StartTime;
     public int TimeCount;
-    /// <summary>Seconds the clock has run in this game.</summary>
-    public float totalPlayTime;
     public int completionTime;
     public bool levelCoplete;
     public bool isHintActive;
@@ -246,8 +244,9 @@ public sealed class OddOneOut : MiniGame
         {
             if (shell.IsTimerActive && !levelCoplete) TimeCount = Math.Max(0, (int)MathF.Ceiling(TimeLeft));
             bool counting = TransitionEffect.IsGameStart && shell.IsTimerActive && !shell.isGameOver;
-            if (counting) totalPlayTime += Time.DeltaTime;
             if (counting && TimeCount <= 9 && !timePopUpStarted) StartTimePulse();
+            // A quick level can lift the clock out of its last ten seconds again.
+            if (TimeCount > 9 && timePopUpStarted) StopTimePulse();
             if (shell.isGameOver)
             {
                 // The time-out panel (or the result after it) is up.
