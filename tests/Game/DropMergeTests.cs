@@ -328,6 +328,25 @@ public class DropMergeTests
     }
 
     [Fact]
+    public void The_keyboard_aims_and_drops_and_the_first_release_hides_the_tutorial()
+    {
+        using var game = new MergeGame();
+        game.Waiting(3);
+        Assert.True(game.Gm.toturial.ActiveSelf);
+        game.Host.KeyDown(Key.Right);
+        game.Run(1.5f);
+        game.Host.KeyUp(Key.Right);
+        Assert.Equal(game.Gm.rightWallPos - MergeRules.Radius(3), game.Pos(game.Gm.currFruitScript!).X, 0.5f);
+        game.Host.Key(Key.Space);
+        Assert.Equal(FruitState.Dropping, game.Gm.currFruitScript!.fruitState);
+        Assert.True(game.Gm.toturial.ActiveSelf);
+
+        game.Run(1.5f);
+        game.DropAt(-200);
+        Assert.False(game.Gm.toturial.ActiveSelf);
+    }
+
+    [Fact]
     public void Played_with_the_pointer_the_jar_fills_up_to_a_game_over_and_the_end_reports_the_loss()
     {
         using var game = new MergeGame(seed: 5);

@@ -124,7 +124,9 @@ public sealed class EmojiMerge : MiniGame
         if (item.fruitCollider != null) item.fruitCollider.Enabled = false;
         item.fruitState = FruitState.Ready;
         Fruit_offSet = item.offSet;
-        curFruit.Transform.LocalScale = defaultScale;
+        // It pops in at the top; it can be aimed and dropped at once.
+        curFruit.Transform.LocalScale = defaultScale * 0.3f;
+        curFruit.Transform.TweenScale(defaultScale, 0.25f).SetEase(Ease.OutBack);
     }
 
     // ---- aiming and dropping ----
@@ -242,7 +244,12 @@ public sealed class EmojiMerge : MiniGame
 
     void HideAppreciation()
     {
-        for (int i = 0; i < App_Emoji.ChildCount; i++) App_Emoji.GetChild(i).GameObject.SetActive(false);
+        for (int i = 0; i < App_Emoji.ChildCount; i++)
+        {
+            var picture = App_Emoji.GetChild(i).GameObject;
+            if (picture.ActiveSelf)
+                picture.Transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack).OnComplete(() => picture.SetActive(false));
+        }
     }
 
     public void playCombineSound() => Play(combineSource);
