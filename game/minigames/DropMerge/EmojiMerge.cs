@@ -27,6 +27,8 @@ public sealed class EmojiMerge : MiniGame
     public float dropGravity = 2f, mergedGravity = 1f;
     /// <summary>Seconds between a release and the next waiting item.</summary>
     public float nextItemDelay = 1f;
+    /// <summary>How far a tap of an arrow key moves the waiting item, and how fast a held one does (reference units).</summary>
+    public float keyStep = 60f, keyGlide = 900f;
     /// <summary>The game-over sweep hides one item per step; a full jar takes no longer than this in all.</summary>
     public float sweepStep = 0.1f, sweepMost = 2.5f;
     public string[] DesHintTxt = { "Remove Item", "Remove the Same Type of Items", "Remove's Multiple Item" };
@@ -146,13 +148,11 @@ public sealed class EmojiMerge : MiniGame
             float x = Engine.Physics.CanvasPoint(canvas, events.PointerPosition).X;
             rt.AnchoredPosition = new Vector2(MergeRules.AimX(x, leftWallPos, rightWallPos, Fruit_offSet), rt.AnchoredPosition.Y);
         }
-        // The keyboard aims and drops too.
-        float step = 0;
-        if (events.KeyHeld(Key.Left)) step -= 1;
-        if (events.KeyHeld(Key.Right)) step += 1;
-        if (step != 0)
+        // The keyboard aims too: a tap moves a step, a held key glides.
+        float move = KeyMove(Key.Left, events) - KeyMove(Key.Right, events);
+        if (move != 0)
             rt.AnchoredPosition = new Vector2(
-                MergeRules.AimX(rt.AnchoredPosition.X + step * 900f * Time.DeltaTime, leftWallPos, rightWallPos, Fruit_offSet), rt.AnchoredPosition.Y);
+                MergeRules.AimX(rt.AnchoredPosition.X - move, leftWallPos, rightWallPos, Fruit_offSet), rt.AnchoredPosition.Y);
         if (events.PointerUpThisFrame || events.KeyDown(Key.Space) || events.KeyDown(Key.Down) || events.KeyDown(Key.Enter))
             Drop();
     }
@@ -165,11 +165,19 @@ public sealed class EmojiMerge : MiniGame
         if (MathF.Abs(c.A - a) > 0.01f) dangerLine.Color = c.WithAlpha(a);
     }
 
+    float KeyMove(Key key, EventSystem events) =>
+        events.KeyDown(key) ? keyStep : events.KeyHeld(key) ? keyGlide * Time.DeltaTime : 0;
+
     void Drop()
     {
         var item = currFruitScript!;
+        // A hair to one side and a little spin: a fruit dropped dead centre on another does not balance there.
+        var rt = item.RectTransform!;
+        rt.AnchoredPosition = new Vector2(
+            MergeRules.AimX(rt.AnchoredPosition.X + Random.Range(-1.5f, 1.5f), leftWallPos, rightWallPos, Fruit_offSet), rt.AnchoredPosition.Y);
         if (item.Body is { } body)
         {
+            body.AngularVelocity = Random.Range(-40f, 40f);
             body.GravityScale = dropGravity;
             // Released from the top, a small item is fast enough to slip between two others in one step.
             body.Continuous = true;
