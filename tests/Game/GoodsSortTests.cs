@@ -230,6 +230,41 @@ public class GoodsSortTests
         }
     }
 
+    [Fact]
+    public void The_keyboard_chooses_a_box_lifts_its_top_good_and_sets_it_in_another_box()
+    {
+        using var g = new GoodsSortGame(level: 0, seed: 3);
+        var start = g.Board;
+        g.Host.Key(Key.Right);
+        Assert.Equal(1, g.Game.keyboardBox);
+        Assert.True(g.Game.keyboardMarker!.GameObject.ActiveSelf);
+        g.Host.Key(Key.Space);
+        var lifted = g.Game.keyboardGood!;
+        Assert.Same(g.Box(1).Transform, lifted.Transform.Parent);
+
+        g.Host.Key(Key.Escape); // puts it down again, and the game stays
+        Assert.Null(g.Game.keyboardGood);
+        Assert.Equal(GoodsSortScene.SceneName, g.Engine.Scenes.ActiveName);
+        Assert.Equal(start, g.Board);
+
+        g.Host.Key(Key.Enter);
+        g.Host.Key(Key.Left);
+        Assert.Equal(0, g.Game.keyboardBox);
+        g.Host.Key(Key.Enter);
+        Assert.Equal(3, g.Box(0).GoodCount);
+        Assert.Equal(1, g.Box(1).GoodCount);
+        Assert.Equal(2, lifted.index);
+        Assert.DoesNotContain("?", g.Board);
+
+        // a full box sends it back
+        g.Host.Key(Key.Right);
+        g.Host.Key(Key.Enter);
+        g.Host.Key(Key.Left);
+        g.Host.Key(Key.Enter);
+        Assert.Equal(3, g.Box(0).GoodCount);
+        Assert.Equal(1, g.Box(1).GoodCount);
+    }
+
     [Theory]
     [InlineData(19, 0)]
     [InlineData(-1, 18)]

@@ -33,12 +33,21 @@ public sealed class DragObject : Component, IPointerDownHandler, IPointerUpHandl
     public void OnPointerDown(PointerEventData e)
     {
         if (!Live) return;
+        goodsSort.PutDownKeyboardGood();
+        Lift();
+    }
+
+    /// <summary>The held look: bigger and a little see-through.</summary>
+    public void Lift()
+    {
         SoundsManager.controller?.PickSound();
         Transform.TweenScale(new Vector3(1.3f, 1.3f, 1f), 1f).SetEase(Ease.OutExpo);
         image.Color = Color.White.WithAlpha(0.8f);
     }
 
-    public void OnPointerUp(PointerEventData e)
+    public void OnPointerUp(PointerEventData e) => Settle();
+
+    public void Settle()
     {
         image.Material = null;
         Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutExpo);

@@ -206,4 +206,112 @@ public sealed class GoodsSort : MiniGame
     }
 
     public void Back() => GoBack();
+
+    // ---- keyboard ----
+
+    /// <summary>The arrow under the box the arrow keys have chosen (shown once they are used).</summary>
+    public RectTransform? keyboardMarker;
+    public int keyboardBox;
+    /// <summary>The good Enter or Space lifted, and the box it came from.</summary>
+    public DragObject? keyboardGood;
+
+    protected override void Tick()
+    {
+        if (!CanTakeInput)
+        {
+            PutDownKeyboardGood();
+            return;
+        }
+        var events = Engine.Events;
+        var dir = events.KeyDown(Key.Left) ? new Vector2(-1, 0) : events.KeyDown(Key.Right) ? new Vector2(1, 0)
+            : events.KeyDown(Key.Up) ? new Vector2(0, 1) : events.KeyDown(Key.Down) ? new Vector2(0, -1) : Vector2.Zero;
+        if (dir != Vector2.Zero)
+        {
+            keyboardBox = NearestBox(keyboardBox, dir);
+            ShowMarker();
+        }
+        if (events.KeyDown(Key.Enter) || events.KeyDown(Key.Space))
+        {
+            if (keyboardGood == null) LiftByKey();
+            else DropByKey();
+            ShowMarker();
+        }
+    }
+
+    // Escape puts a lifted good back before it leaves the game.
+    protected override bool OnBackKey()
+    {
+        if (keyboardGood == null) return false;
+        PutDownKeyboardGood();
+        return true;
+    }
+
+    Vector2 Centre(int box)
+    {
+        var rt = Box(box)!.RectTransform!;
+        return new Vector2(rt.WorldRect.Center.X, rt.WorldRect.Center.Y);
+    }
+
+    /// <summary>The box nearest to <paramref name="from"/> in direction <paramref name="dir"/>, or <paramref name="from"/> itself.</summary>
+    int NearestBox(int from, Vector2 dir)
+    {
+        int best = from;
+        float bestScore = float.MaxValue;
+        var c = Centre(from);
+        for (int b = 0; b < slotsCount; b++)
+        {
+            var d = Centre(b) - c;
+            float along = Vector2.Dot(d, dir);
+            if (b == from || along <= 1) continue;
+            float score = along + 2 * MathF.Abs(dir.X * d.Y + dir.Y * d.X);
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+
+    void ShowMarker()
+    {
+        if (keyboardMarker == null || Box(keyboardBox) is not { } box) return;
+        var rect = box.RectTransform!.WorldRect;
+        keyboardMarker.GameObject.SetActive(true);
+        keyboardMarker.Position = new Vector3(rect.Center.X, rect.Max.Y + keyboardMarker.WorldRect.Height * 0.6f, 0);
+    }
+
+    void LiftByKey()
+    {
+        if (Box(keyboardBox) is not { IsCompleted: false } box) return;
+        var good = box.Goods().Where(g => g.Enabled).OrderByDescending(g => g.index).FirstOrDefault();
+        if (good == null) return;
+        keyboardGood = good;
+        good.ParentAfterDrag = box.Transform;
+        good.Lift();
+    }
+
+    void DropByKey()
+    {
+        var good = keyboardGood!;
+        keyboardGood = null;
+        good.Settle();
+        var from = good.ParentAfterDrag.GameObject.GetComponent<DropObject>()!;
+        if (Box(keyboardBox) is not { } to || to == from) return;
+        if (to.GoodCount >= GoodsDeal.SlotsPerBox)
+        {
+            // Full: the box shakes its head and the good stays where it was.
+            SoundsManager.controller?.DropSound();
+            to.Transform.TweenShakePosition(0.35f, 10f);
+            return;
+        }
+        if (good.index >= 0) from.checkSlots[good.index] = false;
+        good.Transform.SetParent(to.Transform, worldPositionStays: true);
+        good.ParentAfterDrag = to.Transform;
+        to.Location(good, Array.IndexOf(to.checkSlots, false));
+    }
+
+    /// <summary>Puts a good the keyboard lifted back down where it is (a press of the pointer or the end of play).</summary>
+    public void PutDownKeyboardGood()
+    {
+        if (keyboardGood == null) return;
+        keyboardGood.Settle();
+        keyboardGood = null;
+    }
 }

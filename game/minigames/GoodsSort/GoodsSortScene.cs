@@ -47,6 +47,12 @@ public static class GoodsSortScene
         game.parentItems = holder.Transform;
         game.goodTemplate = GoodTemplate(engine);
 
+        // The keyboard's choice: a small arrow over the chosen box, shown once the arrow keys are used.
+        var marker = Ui.Icon(engine, root, "UI/triangle_down", Vector2.Zero, 52, "keyboardMarker");
+        marker.Color = Ui.Palette.Coral;
+        game.keyboardMarker = marker.RectTransform;
+        marker.GameObject.SetActive(false);
+
         gameGo.AddComponent(game);
         return game;
     }
