@@ -130,6 +130,9 @@ public sealed class ColorMatch : ScoreGame
         scoreText.Value = BestScore.Format(score);
         scoreText.Transform.LocalScale = Vector3.One;
         scoreText.Transform.TweenPunchScale(new Vector3(0.35f, 0.35f, 0), 0.35f, 6, 0.6f);
+        // the piece gives a little hop as it catches the ball
+        Player.Transform.LocalScale = Vector3.One;
+        Player.Transform.TweenPunchScale(new Vector3(0.12f, 0.12f, 0), 0.25f, 5, 0.5f);
         if (score > BestScoreCM)
         {
             BestScoreCM = score;

@@ -119,7 +119,7 @@ public static class ColorMatchScene
 
     static void BuildTapToPlay(Engine engine, Transform root, ColorMatch game) =>
         game.taptoplayobj = ScoreGameUi.TapToPlay(engine, root, "taptoplayobj",
-            "Tap left or right to turn the piece.\nCatch every ball on its own colour and symbol!", game.TapToPlay);
+            "Tap left or right (or press the arrows) to turn.\nCatch every ball on its own colour and symbol!", game.TapToPlay);
 
     static void BuildGameOverPanel(Engine engine, Transform root, ColorMatch game)
     {
