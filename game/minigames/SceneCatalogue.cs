@@ -54,7 +54,7 @@ public static class SceneCatalogue
         new("OddOneOut", SceneKind.MiniGame, e => OddOneOut.OddOneOutScene.Build(e)),
         new("Goods sort", SceneKind.MiniGame, e => GoodsSort.GoodsSortScene.Build(e)),
         new("Hexagon Puzzle", SceneKind.MiniGame, e => HexagonPuzzle.HexagonPuzzleScene.Build(e)),
-        new("JigsawGame", SceneKind.MiniGame, null),
+        new("JigsawGame", SceneKind.MiniGame, e => HexaJigsaw.HexaJigsawScene.Build(e)),
         new("AroundTheWorld", SceneKind.MiniGame, e => AroundTheWorld.AroundTheWorldScene.Build(e)),
         new("Color Match", SceneKind.MiniGame, e => ColorMatch.ColorMatchScene.Build(e)),
 
