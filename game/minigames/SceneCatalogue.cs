@@ -61,7 +61,7 @@ public static class SceneCatalogue
         new("StackArrange", SceneKind.Challenge, e => Challenges.StackArrange.StackArrangeScene.Build(e)),
         new("MoleHole", SceneKind.Challenge, null),
         new("TicTac", SceneKind.Challenge, e => Challenges.TicTac.TicTacScene.Build(e)),
-        new("FindBall", SceneKind.Challenge, null),
+        new("FindBall", SceneKind.Challenge, e => Challenges.FindBall.FindBallScene.Build(e)),
         new("ColorMatching", SceneKind.Challenge, null),
         new("CatchPen", SceneKind.Challenge, null),
         new("PopBalloon", SceneKind.Challenge, null),

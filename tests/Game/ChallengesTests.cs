@@ -182,6 +182,7 @@ public class ChallengesTests
     [Theory]
     [InlineData("StackArrange")]
     [InlineData("TicTac")]
+    [InlineData("FindBall")]
     public void An_open_cell_starts_its_challenge_with_the_banner_and_back_returns_home(string scene)
     {
         int n = GlobalValues.Challenge_Scene.ToList().IndexOf(scene);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using NeatNook.Game.Shared;
+using NeatNook.Platform;
+
+namespace NeatNook.Game.Challenges.FindBall;
+
+/// <summary>
+/// Lays out "FindBall" on the 1080 × 1920 canvas: the title bar and clock, the table, three cups held up over the
+/// ball (the middle cup takes it), the tap-to-play panel and the second-chance panel.
+/// </summary>
+public static class FindBallScene
+{
+    public const string SceneName = "FindBall";
+
+    const float CupSpacing = 300;
+    static readonly Vector2 CupSize = new(240, 280);
+
+    public static CupManager Build(Engine engine)
+    {
+        var frame = Ui.SceneRoot(engine, Ui.Palette.Cream, "Backgrounds/challenges");
+        var root = frame.Canvas;
+
+        var managerGo = Ui.Rect(engine, "CupManager", root, Vector2.Zero, Vector2.Zero);
+        var manager = new CupManager();
+        Ui.TitleBar(engine, root, "Find the Ball", manager.Back);
+
+        var clock = Ui.Panel(engine, "Clock", root, new Vector2(0, 690), new Vector2(300, 110), "UI/panel_inner");
+        clock.GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-90, 2), 70).Color = Ui.Palette.Coral;
+        manager.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(30, 2), new Vector2(180, 90), "", 60, Ui.Palette.Text);
+        manager.Timetxt.Bold = true;
+        Ui.Label(engine, "Hint", root, new Vector2(0, 520), new Vector2(940, 100), "Keep your eye on the ball's cup", 50, Ui.Palette.Cocoa);
+
+        // The table the cups stand on.
+        float floor = CupManager.SlideY * CupManager.UnitSize - CupSize.Y / 2;
+        var table = Ui.Rect(engine, "Table", root, new Vector2(0, floor - 30), new Vector2(1000, 90));
+        Ui.Image(table, "UI/shelf", hits: false);
+
+        // The cups start held up over the ball.
+        var holder = Ui.Rect(engine, "CupHolder", root, new Vector2(0, CupManager.LiftY * CupManager.UnitSize), new Vector2(1000, 10));
+        manager.CupHolder = holder.RectTransform!;
+        float downLocal = (CupManager.HolderDownY - CupManager.LiftY) * CupManager.UnitSize;
+        var ball = Ui.Rect(engine, "Ball", holder.Transform, new Vector2(0, downLocal - CupSize.Y / 2 + 70), new Vector2(120, 120));
+        Ui.Image(ball, "UI/ball", hits: false);
+        manager.Ball = ball.RectTransform!;
+        manager.cups = new RectTransform[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var cup = Ui.Rect(engine, "Cup" + i, holder.Transform, new Vector2((i - 1) * CupSpacing, 0), CupSize);
+            Ui.Image(cup, "UI/cup");
+            var rt = cup.RectTransform!;
+            cup.AddComponent<Button>().OnClick.Add(() => manager.CupClicked(rt));
+            manager.cups[i] = rt;
+            if (i == 1) manager.BallCup = rt;
+        }
+        // The ball is drawn behind the cups, and the cups are the holder's only children once it is taken.
+        ball.Transform.SetAsFirstSibling();
+
+        var cursor = Ui.Icon(engine, root, "UI/triangle_up", new Vector2(0, floor - 140), 70, "Cursor");
+        cursor.Color = Ui.Palette.Coral;
+        cursor.GameObject.SetActive(false);
+        manager.cursor = cursor.RectTransform;
+
+        // Tap to play.
+        var tap = Ui.Stretch(engine, "TapToPlayPnl", root);
+        Ui.Image(tap, null, Color.Black.WithAlpha(0.35f));
+        var card = Ui.Panel(engine, "Card", tap.Transform, new Vector2(0, -660), new Vector2(760, 330));
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Label(engine, "Text", card.Transform, new Vector2(0, 60), new Vector2(660, 120), "Tap to play", 84, Ui.Palette.Text).Bold = true;
+        Ui.Label(engine, "Hint", card.Transform, new Vector2(0, -60), new Vector2(660, 100), "The ball hides under the middle cup", 44, Ui.Palette.Cocoa);
+        tap.AddComponent<Button>().OnClick.Add(manager.TaptoPlay);
+        manager.TapToPlayPnl = tap;
+
+        // The second chance.
+        var panel = Ui.ModalPanel(engine, root, "WatchAdPnl", new Vector2(820, 760), new Vector2(0, 40), "Missed!");
+        Ui.Icon(engine, panel.Transform, "UI/ball", new Vector2(0, 150), 150, "BallIcon");
+        Ui.Label(engine, "Text", panel.Transform, new Vector2(0, 0), new Vector2(700, 110), "Watch a short ad for one more try?", 48, Ui.Palette.Text);
+        Ui.Button(engine, "WatchAdBtn", panel.Transform, new Vector2(0, -150), new Vector2(560, 160), "UI/button_mint",
+            manager.WatchAd, icon: "UI/Icons/ad", caption: "Try Again", fontSize: 62);
+        Ui.Button(engine, "NoThanksBtn", panel.Transform, new Vector2(0, -310), new Vector2(420, 130), "UI/button_grey",
+            manager.CloseWatcAd, icon: "UI/Icons/close", caption: "No Thanks", fontSize: 52);
+        manager.WatchAdPnl = panel;
+
+        managerGo.AddComponent(manager);
+        return manager;
+    }
+}
