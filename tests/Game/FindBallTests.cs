@@ -72,6 +72,12 @@ public class FindBallTests
         game.Pick(game.BallCup);
         Assert.True(game.M.isFound);
         Assert.True(game.M.Ball.GameObject.ActiveInHierarchy);
+        // Left on the table where its cup stood, the cup lifted above it.
+        var ball = game.M.Ball.Position;
+        var cup = game.BallCup.Position;
+        Assert.Equal(cup.X, ball.X, 1f);
+        Assert.InRange(cup.Y - ball.Y, 100f, 800f);
+        Assert.Equal(game.G.Find("Table").Transform.Position.Y, ball.Y, 60f);
         Assert.Equal("Level Complete", game.G.ResultTitle);
     }
 
@@ -172,7 +178,7 @@ public class FindBallTests
     {
         using var game = new Game(seed: 3, fromBoard: true);
         game.G.Run(1.2f);
-        Assert.Equal("Complete The Challenge in 30 Second", game.G.Banner);
+        Assert.Equal("Complete The Challenge in 40 Second", game.G.Banner);
         game.G.Run(5.5f);
         game.PlayUntilShuffled();
         var leftmost = game.M.Cups.OrderBy(game.SlotOf).First();

@@ -27,7 +27,7 @@ public sealed class CupManager : MiniGame
     /// <summary>How high (world units) a cup's path rises or dips halfway through a move of one slot.</summary>
     public float arcHeight = 0.7f;
     public bool IsTimerActive = true;
-    public float TimeCount = 30f;
+    public float TimeCount = 40f;
     public int RewardTime = 10;
 
     // Scene parts.

@@ -39,8 +39,9 @@ public static class FindBallScene
         // The cups start held up over the ball.
         var holder = Ui.Rect(engine, "CupHolder", root, new Vector2(0, CupManager.LiftY * CupManager.UnitSize), new Vector2(1000, 10));
         manager.CupHolder = holder.RectTransform!;
-        float downLocal = (CupManager.HolderDownY - CupManager.LiftY) * CupManager.UnitSize;
-        var ball = Ui.Rect(engine, "Ball", holder.Transform, new Vector2(0, downLocal - CupSize.Y / 2 + 70), new Vector2(120, 120));
+        // The ball rests on the table, behind the cups; it is not the holder's, which comes down over it.
+        var ball = Ui.Rect(engine, "Ball", root, new Vector2(0, CupManager.HolderDownY * CupManager.UnitSize - CupSize.Y / 2 + 70), new Vector2(120, 120));
+        ball.Transform.SiblingIndex = holder.Transform.SiblingIndex;
         Ui.Image(ball, "UI/ball", hits: false);
         manager.Ball = ball.RectTransform!;
         manager.cups = new RectTransform[3];
@@ -53,8 +54,6 @@ public static class FindBallScene
             manager.cups[i] = rt;
             if (i == 1) manager.BallCup = rt;
         }
-        // The ball is drawn behind the cups, and the cups are the holder's only children once it is taken.
-        ball.Transform.SetAsFirstSibling();
 
         var cursor = Ui.Icon(engine, root, "UI/triangle_up", new Vector2(0, floor - 140), 70, "Cursor");
         cursor.Color = Ui.Palette.Coral;
