@@ -186,6 +186,8 @@ def main():
         problems += png_problems("UI/" + name)
     for name in BACKGROUNDS:
         problems += png_problems("Backgrounds/" + name, (1080, 1920))
+    for n in range(32):
+        problems += png_problems("Diagrams/0/%d" % n, (720, 720))
 
     with open(os.path.join(ASSETS, "UI", "slices.json"), encoding="utf-8") as f:
         problems += slice_problems(json.load(f))

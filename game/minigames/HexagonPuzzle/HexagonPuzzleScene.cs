@@ -122,7 +122,7 @@ public static class HexagonPuzzleScene
         for (int i = 0; i < Slots.Length; i++)
         {
             var place = Ui.Rect(engine, "Place" + i, backing.Transform, Slots[i], new Vector2(290, 280));
-            Ui.Image(place, "UI/white_rounded", Ui.Palette.Sand, hits: false);
+            Ui.Image(place, "UI/white_rounded", Ui.Palette.Rim, hits: false);
         }
 
         var spawner = Ui.Rect(engine, "spawner", root, new Vector2(0, TrayY), new Vector2(1010, 330));
