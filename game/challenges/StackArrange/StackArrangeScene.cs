@@ -122,7 +122,7 @@ public static class StackArrangeScene
         // The goal chip below the stand: a small box of the kind this stack is sorted to, ticked when done.
         var chipGo = Ui.Rect(engine, "GoalChip", go.Transform, new Vector2(0, baseY - 80), new Vector2(170, 64));
         chip = Ui.Image(chipGo, "UI/stack_coral", hits: false);
-        Ui.Icon(engine, chipGo.Transform, "UI/white_circle", new Vector2(0, 4), 38, "Motif");
+        for (int m = 0; m < 3; m++) Ui.Icon(engine, chipGo.Transform, "UI/white_circle", new Vector2(0, 4), 34, "Motif" + m);
         var done = Ui.RoundButton(engine, "DoneMark", chipGo.Transform, new Vector2(110, 18), "UI/button_round_mint", "UI/Icons/check", 72);
         done.Interactable = false;
         done.GameObject.GetComponent<Image>()!.RaycastTarget = false;

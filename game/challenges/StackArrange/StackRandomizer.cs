@@ -1,3 +1,4 @@
+using System.Numerics;
 using NeatNook.Game.Shared;
 using NeatNook.Platform;
 
@@ -75,11 +76,18 @@ public sealed class StackRandomizer : Component
 
     static void ShowGoal(Image chip, GameObject template)
     {
-        var face = template.GetComponent<Image>();
-        chip.Sprite = face?.Sprite;
-        // The chip repeats the box's motif so that the goal does not rest on colour alone.
-        var motif = chip.Transform.ChildCount > 0 ? chip.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+        chip.Sprite = template.GetComponent<Image>()?.Sprite;
+        // The chip repeats the box's motifs, so that the goal does not rest on colour alone.
+        int motifs = 0;
+        for (int i = 0; i < template.Transform.ChildCount; i++)
+            if (template.Transform.GetChild(i).GameObject.GetComponent<Image>() != null) motifs++;
         var source = template.Transform.ChildCount > 0 ? template.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
-        if (motif != null && source != null) motif.Sprite = source.Sprite;
+        for (int m = 0; m < chip.Transform.ChildCount; m++)
+        {
+            var motif = chip.Transform.GetChild(m);
+            motif.GameObject.SetActive(m < motifs);
+            if (motif.GameObject.GetComponent<Image>() is { } image && source != null) image.Sprite = source.Sprite;
+            if (motif is RectTransform rt) rt.AnchoredPosition = new Vector2((m - (motifs - 1) / 2f) * 44, 4);
+        }
     }
 }

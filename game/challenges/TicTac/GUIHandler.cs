@@ -66,6 +66,7 @@ public sealed class GUIHandler : MiniGame
         var cell = board.Board.GetChild(index);
         if (cell.Name != BoardManager.EmptyName)
         {
+            SoundsManager.controller?.click();
             cell.TweenShakePosition(0.3f, new Vector3(10, 0, 0));
             return;
         }
