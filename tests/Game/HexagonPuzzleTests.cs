@@ -215,6 +215,21 @@ public class HexagonPuzzleTests
     }
 
     [Fact]
+    public void Hammering_the_15th_cell_back_to_14_replays_the_quarter_cue()
+    {
+        using var g = new HexagonPuzzleGame();
+        var sounds = NeatNook.Game.Shared.SoundsManager.controller!;
+        var triangle = g.Tray[0].Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        for (int i = 0; i < 15; i++) g.Game.Fill(g.Game.targetObjects[i], triangle);
+        sounds.InGameAudioSource.Clip = null;
+
+        g.Press(g.Game.hammerButton.GameObject);
+        g.Press(g.Game.hammerIcons[3]);
+        Assert.Equal(14, g.Game.ImageCount);
+        Assert.Contains(sounds.InGameAudioSource.Clip, sounds.fristQuarterAudioClips);
+    }
+
+    [Fact]
     public void Switching_one_tool_on_leaves_the_other_so_the_shapes_stay_frozen_only_while_a_mode_is_on()
     {
         using var g = new HexagonPuzzleGame();

@@ -177,7 +177,7 @@ public sealed class DeleteShapes : MiniGame
             icon.GameObject.SetActive(on);
             if (on) icon.TweenScale(new Vector3(0.55f, 0.55f, 1), 1f).SetLoops(-1, LoopType.PingPong);
         }
-        removeButton.GetComponent<Image>()!.Tint = on ? Ui.Palette.Sunflower : Color.White;
+        ShowToolOn(removeButton, on);
     }
 
     /// <summary>A delete icon: throws the tray shape at its place away and deals a new one.</summary>
@@ -218,7 +218,16 @@ public sealed class DeleteShapes : MiniGame
             icon.GameObject.SetActive(show);
             if (show) icon.TweenScale(new Vector3(-1.1f, -1.1f, 1), 1f).SetLoops(-1, LoopType.PingPong);
         }
-        hammerButton.GetComponent<Image>()!.Tint = on ? Ui.Palette.Sunflower : Color.White;
+        ShowToolOn(hammerButton, on);
+    }
+
+    /// <summary>A tool's button breathes while its mode is on.</summary>
+    static void ShowToolOn(Button button, bool on)
+    {
+        var t = button.Transform;
+        t.KillTweens();
+        t.LocalScale = Vector3.One;
+        if (on) t.TweenScale(new Vector3(1.07f, 1.07f, 1), 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
     }
 
     /// <summary>A hammer icon: the cell under it is emptied.</summary>
