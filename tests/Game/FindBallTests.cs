@@ -157,6 +157,24 @@ public class FindBallTests
     }
 
     [Fact]
+    public void A_pick_in_the_last_second_stops_the_clock_and_the_second_chance_runs_it_on()
+    {
+        using var game = new Game(seed: 8);
+        game.PlayUntilShuffled();
+        game.G.Shell.TimeCount = 0.5f;
+        game.Pick(game.WrongCup);
+        Assert.False(game.G.Shell.GameOverPnl.ActiveInHierarchy, "timed out while the cup lifted");
+        Assert.True(game.M.WatchAdPnl.ActiveInHierarchy);
+        game.G.Run(1f);
+        game.G.Click("WatchAdBtn");
+        game.SitThroughAd();
+        Assert.True(game.G.Shell.IsTimerActive);
+        game.G.Run(1f);
+        // Half a second was left: the shuffle runs out of time and the shell's time-out panel takes over.
+        Assert.True(game.G.Shell.GameOverPnl.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void With_no_ad_ready_the_panel_says_so_and_stays_and_can_still_be_declined()
     {
         using var game = new Game(seed: 5);

@@ -179,6 +179,8 @@ public sealed class CupManager : MiniGame
     public void MoveCup(RectTransform cup)
     {
         SoundsManager.controller?.click();
+        // The choice is made: the clock must not run out while the cup lifts.
+        StopCountdown();
         if (cursor != null) cursor.GameObject.SetActive(false);
         if (Ball.Parent == cup)
         {
@@ -220,6 +222,8 @@ public sealed class CupManager : MiniGame
     {
         if (!isDone || IsFinished || !WatchAdPnl.ActiveSelf) return;
         ClosePanel();
+        // The clock runs on from where it stopped for the second pick.
+        if (IsTimerActive && Effects is { IsDestroyed: false } shell) shell.IsTimerActive = true;
         ShuffleValue();
     }
 
