@@ -38,6 +38,8 @@ public sealed class StackItemMovement : Component, IPointerDownHandler, IBeginDr
     public void OnBeginDrag(PointerEventData e)
     {
         if (!Live || myRect == null || boundsRect == null || pickedParent == null) return;
+        // A box lifted from the keyboard goes back to its slot before the pointer takes one.
+        stackMain?.DropHeld();
         IsDragging = true;
         isplaced = false;
         Transform.KillTweens();
