@@ -217,6 +217,24 @@ public class StackArrangeTests
     }
 
     [Fact]
+    public void A_box_carried_when_the_clock_runs_out_goes_back()
+    {
+        using var game = new Game(seed: 9);
+        int to = game.Stack(1).IsFull ? 2 : 1;
+        var before = game.Layout;
+        var host = game.G.Host;
+        var from = host.ScreenPointOf(game.Top(0));
+        var target = host.ScreenPointOf(game.Stack(to).GameObject);
+        host.PointerDown(from);
+        for (int i = 1; i <= 5; i++) host.PointerMove(Vector2.Lerp(from, target, i / 5f));
+        game.G.Shell.TimeCount = 0.05f;
+        game.G.Run(0.2f);
+        Assert.True(game.G.Shell.GameOverPnl.ActiveInHierarchy);
+        host.PointerUp(target);
+        Assert.Equal(before, game.Layout);
+    }
+
+    [Fact]
     public void The_keyboard_moves_a_box_from_stack_to_stack()
     {
         using var game = new Game(seed: 5, tap: false);

@@ -38,7 +38,8 @@ public sealed class StackInfoHandler : Component, IDropHandler
     /// <summary>A carried box let go over this stack: taken onto the top slot when there is room.</summary>
     public void Accept(StackItemMovement box)
     {
-        if (IsFull) return;
+        // Nothing is taken once play has stopped (the clock ran out during the drag, or the game is over).
+        if (IsFull || stackMain is { InputLive: false }) return;
         SoundsManager.controller?.DropSound();
         if (items.Contains(box)) return;
         items.Push(box);
