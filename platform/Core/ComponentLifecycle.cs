@@ -129,6 +129,14 @@ internal sealed class ComponentLifecycle
         if (i >= 0) { list[i] = null; listsHaveHoles = true; }
     }
 
+    /// <summary>Components that run a frame method this frame, with the method's name.</summary>
+    public IEnumerable<(Component c, string phase)> Tickers()
+    {
+        foreach (var c in updaters) if (c is { started: true, IsActiveAndEnabled: true }) yield return (c, "Update");
+        foreach (var c in fixedUpdaters) if (c is { started: true, IsActiveAndEnabled: true }) yield return (c, "FixedUpdate");
+        foreach (var c in lateUpdaters) if (c is { started: true, IsActiveAndEnabled: true }) yield return (c, "LateUpdate");
+    }
+
     public void Compact()
     {
         if (!listsHaveHoles) return;

@@ -179,6 +179,7 @@ public sealed partial class Engine
         if (go.Transform.Parent == null) Scenes.RemoveRoot(go);
         go.Transform.DetachForDestroy();
         go.IsDestroyed = true;
+        liveObjects--;
     }
 
     partial void OnObjectDestroyedPartial(GameObject go);

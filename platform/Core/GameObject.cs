@@ -35,6 +35,7 @@ public sealed class GameObject
         Engine = engine;
         Name = name;
         Transform = ui ? new RectTransform(this) : new Transform(this);
+        engine.liveObjects++;
     }
 
     public bool ActiveSelf => activeSelf;

@@ -75,6 +75,11 @@ public sealed class RoutineRunner
         return r;
     }
 
+    internal IEnumerable<Component> Owners()
+    {
+        foreach (var r in running) if (!r.Finished) yield return r.Owner;
+    }
+
     internal void Stop(Routine r) => r.Finished = true;
 
     internal void StopAll(Component owner)

@@ -110,6 +110,8 @@ public sealed class SceneManager
         persistent.Add(root);
     }
 
+    internal int TemplateCount => templates.Count;
+
     internal bool IsKept(GameObject root) => root.rootScene == null && !root.isTemplate && persistent.Contains(root);
 
     internal void AddKeptRoot(GameObject go)

@@ -59,6 +59,11 @@ public sealed class Scheduler
 
     public int PendingCount { get { int n = 0; foreach (var c in calls) if (!c.Cancelled) n++; return n; } }
 
+    internal IEnumerable<Component> Owners()
+    {
+        foreach (var c in calls) if (!c.Cancelled && !c.Done) yield return c.Owner;
+    }
+
     internal void Run()
     {
         if (calls.Count == 0) return;

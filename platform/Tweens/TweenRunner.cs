@@ -30,6 +30,12 @@ public sealed partial class TweenRunner
         }
     }
 
+    /// <summary>The objects of the tweens waiting or running.</summary>
+    internal IEnumerable<GameObject> Owners()
+    {
+        for (int i = 0; i < active.Count; i++) if (active[i].IsLive) yield return active[i].Owner;
+    }
+
     // ---- value tweens ----
 
     /// <summary>Tweens a number from <paramref name="from"/> to <paramref name="to"/>, handing each step to
