@@ -36,7 +36,7 @@ echo "== sounds";  $PY tools/sounds/build_sounds.py
 echo "== sprites"; $PY tools/sprites/build_sprites.py
 echo "== ui";      $PY tools/ui/build_ui.py
 echo "== tiles";   $PY tools/ui/build_tiles.py
-echo "== goods sort levels"; $PY tools/goodsort/build_levels.py
+echo "== goods sort levels"; $PY tools/goodsort/build_goods_levels.py
 echo "== arcade";  $PY tools/ui/build_arcade.py
 echo "== pictures"; $PY tools/ui/build_pictures.py
 echo "== tangram"; $PY tools/tangram/build_tangram.py
