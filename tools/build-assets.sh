@@ -40,7 +40,7 @@ echo "== goods sort levels"; $PY tools/goodsort/build_goods_levels.py
 echo "== arcade";  $PY tools/ui/build_arcade.py
 echo "== pictures"; $PY tools/ui/build_pictures.py
 echo "== tangram"; $PY tools/tangram/build_tangram.py
-echo "== jigsaw";  $PY tools/jigsaw/build_levels.py && $PY tools/jigsaw/build_diagrams.py
+echo "== jigsaw";  $PY tools/jigsaw/build_jigsaw.py && $PY tools/jigsaw/build_diagrams.py
 echo "== licences"; $PY tools/licenses/build_licenses.py
 echo "== optimise PNG (lossless)"
 find assets -name '*.png' -print0 | xargs -0 -P "$(nproc)" -n 16 optipng -quiet -o1 -strip all

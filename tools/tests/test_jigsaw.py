@@ -4,10 +4,10 @@ import random
 import unittest
 
 import helpers  # noqa: F401
-import build_levels
-import levels
+import build_jigsaw
+import jigsaw_levels as levels
 
-SHIPPED = os.path.join(build_levels.ROOT, "assets", "data.json")
+SHIPPED = os.path.join(build_jigsaw.ROOT, "assets", "data.json")
 
 
 class LevelFileTest(unittest.TestCase):
@@ -19,7 +19,7 @@ class LevelFileTest(unittest.TestCase):
 
     def test_the_shipped_file_is_what_the_tool_builds(self):
         with open(SHIPPED, encoding="utf-8") as f:
-            self.assertEqual(json.load(f), build_levels.build())
+            self.assertEqual(json.load(f), build_jigsaw.build())
 
     def test_every_generated_piece_fits_a_tray_place(self):
         rng = random.Random(5)

@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Builds assets/data.json, the Hexa Jigsaw layouts, and checks every one of them.
 
-    build_levels.py            write the file (seeded: the same file every run)
-    build_levels.py --check F  check a data file; exit 1 with the problems listed
+    build_jigsaw.py            write the file (seeded: the same file every run)
+    build_jigsaw.py --check F  check a data file; exit 1 with the problems listed
 """
 import json
 import os
@@ -10,7 +10,7 @@ import random
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-import levels  # noqa: E402
+import jigsaw_levels as levels  # noqa: E402
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 OUT = os.path.join(ROOT, "assets", "data.json")
