@@ -64,7 +64,7 @@ public static class SceneCatalogue
         new("FindBall", SceneKind.Challenge, e => Challenges.FindBall.FindBallScene.Build(e)),
         new("ColorMatching", SceneKind.Challenge, null),
         new("CatchPen", SceneKind.Challenge, null),
-        new("PopBalloon", SceneKind.Challenge, null),
+        new("PopBalloon", SceneKind.Challenge, e => Challenges.PopBalloon.PopBalloonScene.Build(e)),
 
         new("Showcase", SceneKind.Menu, e => Dev.ShowcaseScene.Build(e)),
         new("CountdownDemo", SceneKind.Developer, e => Dev.CountdownScene.Build(e)),
