@@ -31,6 +31,8 @@ public sealed class RunContext
     public int LevelIndex;
     /// <summary>The campaign tutorial has begun (LeftPuzzleTutorial.isStart).</summary>
     public bool TutorialStarted;
+    /// <summary>A cloth of a wiping level is being dragged (FootPrintCleaning.ClothDrag.isDragging).</summary>
+    public bool ClothDragging;
 
     // ---- the run state of GlobalValues ----
     public bool isSharedObjectsActive;
