@@ -21,7 +21,11 @@ public sealed class ButtonCleaning : Component
     {
         if (buttonParent == null || changingSprites.Length < 2) return;
         for (int i = 0; i < buttonParent.ChildCount - 1; i++)
-            if (buttonParent.GetChild(i).GameObject.GetComponent<Image>() is { } image)
-                image.Sprite = changingSprites[Random.RangeExclusive(0, 2)];
+        {
+            var target = buttonParent.GetChild(i).GameObject;
+            // A target already scrubbed (a finished picture) keeps its stage.
+            if (target.GetComponent<ButtonScript>() is { } t && (t.isCompleted || t.index > 1)) continue;
+            if (target.GetComponent<Image>() is { } image) image.Sprite = changingSprites[Random.RangeExclusive(0, 2)];
+        }
     }
 }

@@ -4,6 +4,7 @@
 # saves a screenshot, and the screenshot is scaled to 360 x 640.
 #
 #   bash tools/level-images/render.sh            # needs xvfb-run, ImageMagick and a built app
+#   bash tools/level-images/render.sh 13 14      # just those levels
 #
 # The catalogue plays the authored templates 1, 2, 3 ... at indexes 0, 1, 2 ..., so template n is index n - 1.
 set -euo pipefail
@@ -14,8 +15,11 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 dotnet build "$root/app" -v q -nologo >/dev/null
 
-for json in "$root/assets/Pemble Left/"*.json; do
-  n=$(basename "$json" .json)
+if [ $# -gt 0 ]; then levels=("$@"); else
+  levels=()
+  for json in "$root/assets/Pemble Left/"*.json; do levels+=("$(basename "$json" .json)"); done
+fi
+for n in "${levels[@]}"; do
   [[ "$n" =~ ^[0-9]+$ ]] || continue
   shot="$work/$n.png"
   # A display shared with other X clients now and then refuses the window: try again a few times.
