@@ -7,11 +7,14 @@ namespace NeatNook.Game.Campaign;
 /// <summary>
 /// A container of the container mechanic: an "Empty" container takes the first item dropped close enough and is
 /// named after its kind; after that it takes only that kind. It counts once it holds <see cref="ChildCount"/>
-/// items. A drop it does not take makes it shake.
+/// items. The items it holds sit in a row in its mouth, smaller, so that it shows what it has taken. A drop it
+/// does not take makes it shake, and the item goes back where it came from.
 /// </summary>
 public sealed class ContainerDrop : Component, IDropHandler
 {
     public const string EmptyName = "Empty";
+    /// <summary>The size of a taken item, against its size loose.</summary>
+    public const float InsideScale = 0.6f;
 
     /// <summary>The largest distance (canvas units) from the container's centre at which a dropped item is taken.</summary>
     public int boundary = 200;
@@ -53,7 +56,21 @@ public sealed class ContainerDrop : Component, IDropHandler
             Name = dropped.Name;
             TakeIn(drag);
         }
-        if (!drag.itemPlaced) Shake();
+        if (!drag.itemPlaced)
+        {
+            Shake();
+            drag.Refused();
+        }
+    }
+
+    /// <summary>An item carried out of this container and refused elsewhere comes back in, as it was.</summary>
+    internal void TakeBack(ItemDrag drag)
+    {
+        if (Name == EmptyName) Name = drag.Name;
+        if (Name != drag.Name) return;
+        TakeIn(drag);
+        Arrange();
+        if (Transform.ChildCount == ChildCount && controller != null) controller.SetObjs = controller.Objcount + 1;
     }
 
     void TakeIn(ItemDrag drag)
@@ -61,6 +78,26 @@ public sealed class ContainerDrop : Component, IDropHandler
         SoundsManager.controller?.DropSound();
         drag.itemPlaced = true;
         drag.Transform.SetParent(Transform, worldPositionStays: true);
+    }
+
+    /// <summary>Where the i-th of n taken items sits, in the container's own frame: a row across its mouth.</summary>
+    public static Vector2 SlotOf(int i, int n, Vector2 size) =>
+        new((i - (n - 1) / 2f) * size.X * 0.2f, size.Y * 0.22f);
+
+    /// <summary>The taken items glide to their places in the row (after a take, or when one leaves).</summary>
+    public void Arrange()
+    {
+        var size = RectTransform?.Size ?? new Vector2(300, 300);
+        int n = Transform.ChildCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = Transform.GetChild(i);
+            var slot = SlotOf(i, n, size);
+            t.KillTweens();
+            t.TweenMoveLocal(new Vector3(slot.X, slot.Y, 0f), 0.35f).SetEase(Ease.OutBack);
+            t.TweenScale(new Vector3(InsideScale, InsideScale, 1f), 0.35f).SetEase(Ease.OutBack);
+            t.EulerAngles = Transform.EulerAngles + new Vector3(0f, 0f, (i - (n - 1) / 2f) * -6f);
+        }
     }
 
     void Shake()

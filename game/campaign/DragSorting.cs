@@ -17,16 +17,31 @@ public sealed class DragSorting : CampaignItem,
     /// <summary>True from drag begin to drag end while the level is live.</summary>
     public bool isdragging;
 
+    /// <summary>The place this item lies on, counted (set by the place that took it).</summary>
+    internal DropSorting? placedOn;
+    // Where the current lift began, and the place it was lifted from: a refused drop undoes the move.
+    Vector3 liftedFrom;
+    // The item is in the hand: only then can a drop be refused (input while the level is not live lifts nothing).
+    bool lifted;
+    DropSorting? liftedFromPlace;
+
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!Live) return;
         SoundsManager.controller?.PickSound();
         pointerOffset = Grab.Offset(this, eventData);
+        liftedFrom = Transform.Position;
+        liftedFromPlace = null;
+        lifted = false;
         // Picked up again while still gliding onto its place: the glide must not pull it out of the hand.
         Transform.KillTweens();
+        lifted = true;
         Grab.Hold(this, canvasGroup);
         Transform.EulerAngles = Default_angle;
         if (Name != PlacedName) return;
+        liftedFromPlace = placedOn;
+        placedOn = null;
+        liftedFromPlace?.Lifted(this);
         Name = KindAtCreation();
         controller!.Taken.Remove(Name);
         controller.SetObjs = controller.Taken.Count;
@@ -51,7 +66,11 @@ public sealed class DragSorting : CampaignItem,
         Grab.FollowClamped(this, eventData.Position, pointerOffset, canvasRect);
     }
 
-    public void OnEndDrag(PointerEventData eventData) => isdragging = false;
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        isdragging = false;
+        lifted = false;
+    }
 
     /// <summary>
     /// A drop on this item, lying on a place (left there by a wrong drop, or already taken), was aimed at the place
@@ -71,6 +90,20 @@ public sealed class DragSorting : CampaignItem,
             place.OnDrop(eventData);
             return;
         }
+    }
+
+    /// <summary>
+    /// A place did not take this item: the move is undone. An item lifted off a place goes back onto it (and counts
+    /// again); any other glides back to where it was picked up.
+    /// </summary>
+    internal void Refused(PointerEventData eventData)
+    {
+        if (!lifted || !Live) return;
+        lifted = false;
+        var back = liftedFromPlace;
+        liftedFromPlace = null;
+        if (back != null) back.OnDrop(eventData);
+        else Grab.SlideBack(this, liftedFrom);
     }
 
     /// <summary>The name this item had when the level was created, kept by the counted groups.</summary>

@@ -15,9 +15,12 @@ public sealed class TutorialDrag : Component,
     public CanvasGroup? canvasGroup;
     public GameObject? Curobj;
 
+    RectTransform? canvasRect;
+
     protected override void Awake()
     {
         canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        canvasRect = Grab.CanvasRectOf(this);
     }
 
     bool Movable => isDragable && LeftPuzzleTutorial.isStart;
@@ -46,7 +49,8 @@ public sealed class TutorialDrag : Component,
     public void OnDrag(PointerEventData eventData)
     {
         if (!Movable) return;
-        Transform.Position = new Vector3(eventData.Position.X, eventData.Position.Y, Transform.Position.Z);
+        // Under the pointer itself, and whole on the canvas.
+        Grab.FollowClamped(this, eventData.Position, Vector2.Zero, canvasRect);
     }
 
     public void OnEndDrag(PointerEventData eventData)

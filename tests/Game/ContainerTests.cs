@@ -34,7 +34,8 @@ public class ContainerTests
         Assert.Equal("ball", boxes[0].Name);
         Assert.True(balls[0].itemPlaced);
         Assert.Same(boxes[0].Transform, balls[0].Transform.Parent);
-        Assert.Equal(1f, balls[0].Transform.LocalScale.X, 3);
+        // In the box it shows smaller, sitting in the box's mouth.
+        Assert.Equal(ContainerDrop.InsideScale, balls[0].Transform.LocalScale.X, 3);
         Assert.True(balls[0].GetComponent<CanvasGroup>()!.BlocksRaycasts);
 
         // A second empty box welcomes the same kind.
@@ -43,14 +44,15 @@ public class ContainerTests
 
         var rest = boxes[0].Transform.LocalPosition;
         var drop = Into(h, boxes[0], 1);
+        var carStart = h.ScreenOf(car);
         h.Carry(car, drop, settle: 0f);
         Assert.False(car.itemPlaced);
         Assert.NotSame(boxes[0].Transform, car.Transform.Parent);
-        Assert.True(Vector2.Distance(h.ScreenOf(car), drop) < 1f, "it stays where it was dropped");
         h.Host.Run(0.1f);
         Assert.NotEqual(rest, boxes[0].Transform.LocalPosition);
         h.Host.Run(0.4f);
         Assert.Equal(rest, boxes[0].Transform.LocalPosition);
+        Assert.True(Vector2.Distance(h.ScreenOf(car), carStart) < 1f, "refused, it goes back where it was picked up");
         Assert.Equal(0, h.Controller.Objcount);
 
         // Its only item carried out, the second box is empty again and takes a car.
@@ -104,5 +106,25 @@ public class ContainerTests
         Assert.Same(box.Transform, ball.Transform.Parent);
         Assert.Equal(1, box.Transform.ChildCount);
         Assert.Equal("ball", box.Name);
+    }
+
+    /// <summary>A loose toy lying over a box is what the pointer hits; the right toy's drop must still reach the box.</summary>
+    [Fact]
+    public void A_box_with_a_loose_toy_lying_over_it_still_takes_the_right_toy()
+    {
+        using var h = new CampaignHarness(ToyBoxes);
+        var box = h.All<ContainerDrop>()[0];
+        var balls = Of(h, "ball");
+        h.Carry(balls[0], Into(h, box, 0));
+        var car = Of(h, "car")[0];
+        car.Transform.Position = box.Transform.Position;
+        h.Host.Run(0.1f);
+        var centre = h.ScreenOf(box);
+        Assert.Equal(car.GameObject, h.Engine.Events.ObjectAt(centre));
+
+        h.DragTo(balls[1], centre);
+        Assert.True(balls[1].itemPlaced);
+        Assert.Same(box.Transform, balls[1].Transform.Parent);
+        Assert.False(car.itemPlaced);
     }
 }

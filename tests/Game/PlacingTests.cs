@@ -53,20 +53,42 @@ public class PlacingTests
     }
 
     [Fact]
-    public void A_wrong_drop_leaves_the_item_where_it_was_let_go_tilted_one_way_then_the_other()
+    public void A_drop_on_another_place_sends_the_item_back_and_one_on_the_floor_leaves_it_tilted_there()
     {
         using var h = new CampaignHarness(Bathroom);
         var soap = h.Item("soap");
-        var wrong = h.ScreenOf(h.Place("comb"));
-        h.DragTo(soap, wrong);
+        var start = h.ScreenOf(soap);
+        h.DragTo(soap, h.ScreenOf(h.Place("comb")));
         Assert.Empty(h.Controller.Taken);
-        Assert.True(Vector2.Distance(h.ScreenOf(soap), wrong) < 1f, "no return to where it came from");
+        Assert.True(Vector2.Distance(h.ScreenOf(soap), start) < 1f, "back where it was picked up");
         Assert.Equal(-10f, ZTilt(soap), 2);
 
-        var elsewhere = wrong + new Vector2(0, -120);
-        h.DragTo(soap, elsewhere);
+        var floor = start + new Vector2(0, 60);
+        h.DragTo(soap, floor);
+        Assert.True(Vector2.Distance(h.ScreenOf(soap), floor) < 1f, "let go on the floor it stays");
         Assert.Equal(10f, ZTilt(soap), 2);
         Assert.Equal(0, h.Controller.Objcount);
+    }
+
+    /// <summary>A piece dropped on its own place out of turn must not rest there looking placed.</summary>
+    [Fact]
+    public void A_tower_piece_dropped_on_its_slot_out_of_turn_slides_back_and_a_placed_one_lifted_and_refused_goes_home()
+    {
+        using var h = new CampaignHarness(Tower);
+        var two = h.Item("2");
+        var start = h.ScreenOf(two);
+        h.DragOnto(two, h.Place("2"));
+        Assert.Empty(h.Controller.Taken);
+        Assert.True(Vector2.Distance(h.ScreenOf(two), start) < 1f, "not resting in its slot");
+
+        // The last piece placed, lifted and dropped on a slot that refuses it, goes back onto its own slot.
+        var zero = h.Item("0");
+        h.DragOnto(zero, h.Place("0"));
+        Assert.Equal(1, h.Controller.sequenceTack);
+        h.DragOnto(zero, h.Place("1"));
+        Assert.Equal(new[] { "0" }, h.Controller.Taken);
+        Assert.Equal(1, h.Controller.sequenceTack);
+        Assert.True(Vector2.Distance(h.ScreenOf(zero), h.ScreenOf(h.Place("0"))) < 1f);
     }
 
     [Theory]
@@ -76,9 +98,10 @@ public class PlacingTests
     {
         using var h = new CampaignHarness(level);
         var place = h.Place(right);
-        h.DragOnto(h.Item(wrong), place);
-        Assert.Empty(h.Controller.Taken);
-        Assert.True(Vector2.Distance(h.ScreenOf(h.Item(wrong)), h.ScreenOf(place)) < 1f, "the wrong item lies on the place");
+        // Left lying there (let go beside the place, say, and nudged on); a drop on the place would send it back.
+        h.Item(wrong).Transform.Position = place.Transform.Position;
+        h.Host.Run(0.1f);
+        Assert.Equal(h.Item(wrong).GameObject, h.Engine.Events.ObjectAt(h.ScreenOf(place)));
 
         h.DragOnto(h.Item(right), place);
         Assert.Equal(new[] { right }, h.Controller.Taken);

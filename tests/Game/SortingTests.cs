@@ -33,12 +33,17 @@ public class SortingTests
         Assert.Equal(new[] { "hat", "hat", "hat" }, c.Taken);
         Assert.Equal(3, c.Objcount);
         Assert.Equal("3/9", c.ProgressTxt.Value);
+        // They fan out over the place: each shows, none off it.
+        var placeRect = place.RectTransform!;
         foreach (var hat in hats)
         {
             Assert.Equal(DragSorting.PlacedName, hat.Name);
-            Assert.True(Vector2.Distance(h.ScreenOf(hat), h.ScreenOf(place)) < 1f, "all on the same point");
-            Assert.Equal(0f, ZTilt(hat), 2);
+            Assert.True(placeRect.ContainsScreenPoint(h.ScreenOf(hat)), "on the place");
         }
+        for (int i = 0; i < hats.Count; i++)
+            for (int j = i + 1; j < hats.Count; j++)
+                Assert.True(Vector2.Distance(h.ScreenOf(hats[i]), h.ScreenOf(hats[j])) > 15f, "spread, not stacked on one point");
+        Assert.Equal(3, place.Held.Count);
         // Taken items go beneath the loose ones.
         Assert.True(hats.TrueForAll(hat => hat.Transform.SiblingIndex < 3));
 
@@ -56,27 +61,47 @@ public class SortingTests
         Assert.Equal("hat", lifted.Name);
         Assert.NotEqual(0f, ZTilt(lifted), 2);
 
+        Assert.Equal(2, place.Held.Count);
+
         h.Carry(lifted, h.OpenPointOf(Place(h, "hat")));
         Assert.Equal(3, c.Objcount);
     }
 
     [Fact]
-    public void A_wrong_drop_leaves_the_item_tilted_where_it_was_let_go_one_way_then_the_other()
+    public void A_drop_on_a_place_of_another_kind_sends_the_item_back_and_one_on_the_floor_leaves_it_tilted_there()
     {
         using var h = new CampaignHarness(Wardrobe);
         var hat = Hats(h)[0];
+        var start = h.ScreenOf(hat);
         var shoes = h.OpenPointOf(Place(h, "shoe"));
         h.Carry(hat, shoes);
         Assert.Equal("hat", hat.Name);
         Assert.Empty(h.Controller.Taken);
-        Assert.True(Vector2.Distance(h.ScreenOf(hat), shoes) < 1f);
+        Assert.True(Vector2.Distance(h.ScreenOf(hat), start) < 1f, "back where it was picked up");
         Assert.Equal(-10f, ZTilt(hat), 2);
         Assert.Equal(1f, hat.GetComponent<CanvasGroup>()!.Alpha, 3);
         Assert.True(hat.GetComponent<CanvasGroup>()!.BlocksRaycasts);
 
-        h.Carry(hat, shoes + new Vector2(0, -80));
+        var floor = h.CanvasPoint(-420, -430);
+        h.Carry(hat, floor);
+        Assert.True(Vector2.Distance(h.ScreenOf(hat), floor) < 1f, "let go on the floor it stays");
         Assert.Equal(10f, ZTilt(hat), 2);
         Assert.False(hat.isdragging);
+    }
+
+    [Fact]
+    public void A_placed_item_dropped_on_a_place_of_another_kind_goes_back_onto_its_own_and_counts_again()
+    {
+        using var h = new CampaignHarness(Wardrobe);
+        var c = h.Controller;
+        var hat = Hats(h)[0];
+        var place = Place(h, "hat");
+        h.Carry(hat, h.OpenPointOf(place));
+        Assert.Equal(1, c.Objcount);
+        h.Carry(hat, h.OpenPointOf(Place(h, "shoe")));
+        Assert.Equal(1, c.Objcount);
+        Assert.Equal(DragSorting.PlacedName, hat.Name);
+        Assert.True(place.RectTransform!.ContainsScreenPoint(h.ScreenOf(hat)));
     }
 
     /// <summary>
@@ -93,7 +118,10 @@ public class SortingTests
         var place = Place(h, "hat");
         var centre = h.ScreenOf(place);
         var first = h.All<DragSorting>().Find(i => i.Name == lying)!;
-        h.Carry(first, centre);
+        // A hat is put there by hand; a shoe is left lying there (a drop on the place would send it back).
+        if (lying == "hat") h.Carry(first, centre);
+        else first.Transform.Position = place.Transform.Position;
+        h.Host.Run(0.1f);
         int before = c.Objcount;
         Assert.Equal(first.GameObject, h.Engine.Events.ObjectAt(centre));
 
@@ -102,7 +130,7 @@ public class SortingTests
         Assert.Equal(before + 1, c.Objcount);
         Assert.Equal($"{before + 1}/9", c.ProgressTxt.Value);
         Assert.Equal(DragSorting.PlacedName, hat.Name);
-        Assert.True(Vector2.Distance(h.ScreenOf(hat), centre) < 1f);
+        Assert.True(place.RectTransform!.ContainsScreenPoint(h.ScreenOf(hat)));
         Assert.Equal(lying == "hat" ? DragSorting.PlacedName : "shoe", first.Name);
     }
 

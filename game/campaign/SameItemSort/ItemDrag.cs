@@ -9,7 +9,7 @@ namespace NeatNook.Game.Campaign.SameItemSort;
 /// Lifting it frees its slot, and a shelf that was complete stops counting; carried away from its shelf it
 /// goes back among the loose items of the "Item Container".
 /// </summary>
-public sealed class ItemDrag : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ItemDrag : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
     public const string ContainerName = "Item Container";
     /// <summary>How far (screen pixels) an item is carried from its shelf before it leaves it.</summary>
@@ -28,10 +28,13 @@ public sealed class ItemDrag : Component, IBeginDragHandler, IDragHandler, IEndD
     public CanvasGroup? canvasGroup;
 
     GameController? controller;
+    // Where the current lift began, and the slot it was lifted from: a refused drop undoes the move.
+    Vector3 liftedFrom;
+    ItemDrop? liftedFromSlot;
 
     protected override void Awake()
     {
-        canvasRect = GetComponentInParent<Canvas>()?.RectTransform;
+        canvasRect = Grab.CanvasRectOf(this);
         objectRect = RectTransform;
         controller = GameController.Find(Engine);
         canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
@@ -43,6 +46,8 @@ public sealed class ItemDrag : Component, IBeginDragHandler, IDragHandler, IEndD
         SoundsManager.controller?.PickSound();
         pointerOffset = Grab.Offset(this, eventData);
         Transform.KillTweens();
+        liftedFrom = Transform.Position;
+        liftedFromSlot = null;
         Grab.Hold(this, canvasGroup);
         var parent = Transform.Parent;
         if (parent == null) return;
@@ -50,7 +55,10 @@ public sealed class ItemDrag : Component, IBeginDragHandler, IDragHandler, IEndD
         {
             isPlaced = false;
             if (placedindex < parent.ChildCount && parent.GetChild(placedindex).GameObject.GetComponent<ItemDrop>() is { } slot)
+            {
                 slot.isDrop = false;
+                liftedFromSlot = slot;
+            }
         }
         if (parent.GameObject.Name == ItemDrop.CompletedName)
         {
@@ -61,7 +69,7 @@ public sealed class ItemDrag : Component, IBeginDragHandler, IDragHandler, IEndD
 
     public void OnDrag(PointerEventData eventData)
     {
-        FollowClamped(eventData.Position);
+        Grab.FollowClamped(this, eventData.Position, pointerOffset, canvasRect);
         itemParent = Transform.Parent;
         if (itemParent == null || !itemPlaced || itemContainer == null) return;
         var a = Transform.Position;
@@ -74,20 +82,22 @@ public sealed class ItemDrag : Component, IBeginDragHandler, IDragHandler, IEndD
     public void OnEndDrag(PointerEventData eventData) => Grab.Release(this, canvasGroup);
 
     /// <summary>
-    /// The free drag with clamping, worked out in the canvas frame as for every dragged item, then put through
-    /// the item's own parent: a lifted item is still a child of its shelf for its first moves.
+    /// A drop on this item was aimed at what lies beneath it: it goes on to the slot under the pointer, so that an
+    /// item left lying over a free slot never keeps the others out of it.
     /// </summary>
-    void FollowClamped(Vector2 pointer)
+    public void OnDrop(PointerEventData eventData) =>
+        Grab.PassDropOn<ItemDrop>(this, GetComponentInParent<ModelInfo>()?.Transform, eventData);
+
+    /// <summary>
+    /// A slot did not take this item: an item lifted out of a slot goes back into it, any other glides back to
+    /// where it was picked up.
+    /// </summary>
+    internal void Refused(PointerEventData eventData)
     {
-        if (canvasRect == null || objectRect == null) return;
-        if (!canvasRect.ScreenPointToLocal(pointer, out var p)) return;
-        p -= pointerOffset;
-        var canvas = canvasRect.Size;
-        var own = objectRect.Size;
-        float hx = (canvas.X - own.X) / 2f, hy = (canvas.Y - own.Y) / 2f;
-        var clamped = new Vector2(p.X < -hx ? -hx : p.X > hx ? hx : p.X, p.Y < -hy ? -hy : p.Y > hy ? hy : p.Y);
-        var world = canvasRect.TransformPoint(new Vector3(clamped.X, clamped.Y, 0f));
-        Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);
+        var back = liftedFromSlot;
+        liftedFromSlot = null;
+        if (back != null && !back.isDrop) back.OnDrop(eventData);
+        else Grab.SlideBack(this, liftedFrom);
     }
 
     /// <summary>The level's "Item Container" (searched in this level first, so another level's never answers).</summary>

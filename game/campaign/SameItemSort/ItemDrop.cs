@@ -6,7 +6,7 @@ namespace NeatNook.Game.Campaign.SameItemSort;
 /// <summary>
 /// A slot of the shelf mechanic. A shelf is the common parent of its <see cref="totalPlaces"/> slots (its first
 /// children); any item fits any free slot and becomes a child of the shelf after the slots. A full shelf of
-/// alike items counts once and is named "Completed".
+/// alike items counts once and is named "Completed". A taken slot sends a dropped item back.
 /// </summary>
 public sealed class ItemDrop : Component, IDropHandler
 {
@@ -26,11 +26,12 @@ public sealed class ItemDrop : Component, IDropHandler
 
     public void OnDrop(PointerEventData eventData)
     {
-        if (isDrop) return;
         var item = eventData.PointerDrag;
         var drag = item?.GetComponent<ItemDrag>();
         var shelf = Transform.Parent;
         if (item == null || drag == null || shelf == null) return;
+        // A taken slot sends the item back rather than let it lie over the item already there.
+        if (isDrop) { drag.Refused(eventData); return; }
         SoundsManager.controller?.DropSound();
         isDrop = true;
         item.Transform.SetParent(shelf, worldPositionStays: true);
