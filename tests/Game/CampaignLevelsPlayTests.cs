@@ -72,7 +72,8 @@ static class LevelPieces
     }
 
     /// <summary>Puts every item of the level on its place through the pointer, whatever its mechanic; returns the drags made.</summary>
-    public static int PlayThrough(this CampaignHarness h) => PlayPlacing(h) + PlaySorting(h) + PlayContainers(h) + PlayShelves(h);
+    public static int PlayThrough(this CampaignHarness h) =>
+        PlayPlacing(h) + PlaySorting(h) + PlayContainers(h) + PlayShelves(h) + TidyPlay.Play(h);
 
     static int PlayPlacing(CampaignHarness h)
     {
@@ -94,6 +95,8 @@ static class LevelPieces
         var used = new Dictionary<DropSorting, int>();
         foreach (var item in h.All<DragSorting>())
         {
+            // A scrubbing sponge is a sorting item with no place to go.
+            if (!places.Exists(p => p.Name == item.Name)) continue;
             // A free place of the item's kind, as a tidy player would choose.
             var place = places.FindAll(p => p.Name == item.Name).OrderBy(p => used.GetValueOrDefault(p)).First();
             used[place] = used.GetValueOrDefault(place) + 1;

@@ -25,7 +25,7 @@ public class TidyMechanicsTests
         using var h = TidyPlay.Open(template);
         var c = h.Controller;
         Assert.True(c.TotalObj > 1, "a level has something to do");
-        int moves = h.Play();
+        int moves = h.PlayThrough();
         Assert.True(moves >= c.TotalObj);
         h.Host.Run(2f);
         Assert.Equal(c.TotalObj, c.Objcount);

@@ -21,7 +21,7 @@ static class TidyPlay
     public static CampaignHarness Open(int template)
     {
         var h = new CampaignHarness(0, settle: false);
-        int shown = CampaignScene.AuthoredLevels[0];
+        int shown = ModelsTrackingList.instance!.TemplateOf(0);
         h.Engine.Assets.RegisterTemplate(GameController.LevelPath(shown),
             e => e.Assets.Template(GameController.LevelPath(template))!);
         h.Engine.Scenes.LoadNow(CampaignScene.Name);

@@ -311,9 +311,9 @@ def hallway():
         tray(),
     ]
     # A trail from the door across the floor: one stroke along it passes every print.
-    trail = [((-250, 40), 12), ((-130, -30), -8), ((-10, 20), 14), ((110, -60), -6), ((230, -10), 10),
-             ((350, -90), -12)]
-    stains = [("footprint", pos, (100, 140), rot, MUD) for pos, rot in trail]
+    trail = [((-300, 10), 12), ((-160, -70), -8), ((-20, 0), 14), ((120, -90), -6), ((260, -20), 10),
+             ((390, -110), -12)]
+    stains = [("footprint", pos, (120, 170), rot, MUD) for pos, rot in trail]
     return wipe_level(15, "#FFEFD9", scenery, stains, [], (0, -700))
 
 
