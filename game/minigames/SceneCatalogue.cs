@@ -59,7 +59,7 @@ public static class SceneCatalogue
         new("Color Match", SceneKind.MiniGame, e => ColorMatch.ColorMatchScene.Build(e)),
 
         new("StackArrange", SceneKind.Challenge, e => Challenges.StackArrange.StackArrangeScene.Build(e)),
-        new("MoleHole", SceneKind.Challenge, null),
+        new("MoleHole", SceneKind.Challenge, e => Challenges.MoleHole.MoleHoleScene.Build(e)),
         new("TicTac", SceneKind.Challenge, e => Challenges.TicTac.TicTacScene.Build(e)),
         new("FindBall", SceneKind.Challenge, e => Challenges.FindBall.FindBallScene.Build(e)),
         new("ColorMatching", SceneKind.Challenge, null),
