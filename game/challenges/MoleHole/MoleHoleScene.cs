@@ -135,7 +135,8 @@ public static class MoleHoleScene
         var player = go.AddComponent<AnimationPlayer>();
         player.AddState("Swing", 0.4f)
             .ActiveAt(0, true, "Mallet")
-            .RotationZ(0, -25, "Mallet").RotationZ(0.08f, -40, "Mallet").RotationZ(0.16f, 20, "Mallet").RotationZ(0.3f, 10, "Mallet")
+            // Turned a quarter round so that the handle points up and away from the creature it strikes.
+            .RotationZ(0, 120, "Mallet").RotationZ(0.08f, 130, "Mallet").RotationZ(0.16f, 80, "Mallet").RotationZ(0.3f, 90, "Mallet")
             .ActiveAt(0.38f, false, "Mallet");
         return player;
     }

@@ -231,7 +231,12 @@ public sealed class PlaceManager : MiniGame
         SwingHammer(worldPoint);
     }
 
-    public void SwingHammerAt(BaseEnemy enemy) => SwingHammer(enemy.Transform.Position);
+    /// <summary>The mallet comes down on the creature's head.</summary>
+    public void SwingHammerAt(BaseEnemy enemy)
+    {
+        float scale = enemy.Transform.LossyScale.Y;
+        SwingHammer(enemy.Transform.Position + new Vector3(0, 80, 0) * scale);
+    }
 
     void SwingHammer(Vector3 worldPoint)
     {
