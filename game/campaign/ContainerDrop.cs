@@ -85,7 +85,7 @@ public sealed class ContainerDrop : Component, IDropHandler
         new((i - (n - 1) / 2f) * size.X * 0.2f, size.Y * 0.22f);
 
     /// <summary>The taken items glide to their places in the row (after a take, or when one leaves).</summary>
-    public void Arrange()
+    public void Arrange(bool instant = false)
     {
         var size = RectTransform?.Size ?? new Vector2(300, 300);
         int n = Transform.ChildCount;
@@ -94,8 +94,14 @@ public sealed class ContainerDrop : Component, IDropHandler
             var t = Transform.GetChild(i);
             var slot = SlotOf(i, n, size);
             t.KillTweens();
-            t.TweenMoveLocal(new Vector3(slot.X, slot.Y, 0f), 0.35f).SetEase(Ease.OutBack);
-            t.TweenScale(new Vector3(InsideScale, InsideScale, 1f), 0.35f).SetEase(Ease.OutBack);
+            var at = new Vector3(slot.X, slot.Y, 0f);
+            var scale = new Vector3(InsideScale, InsideScale, 1f);
+            if (instant) { t.LocalPosition = at; t.LocalScale = scale; }
+            else
+            {
+                t.TweenMoveLocal(at, 0.35f).SetEase(Ease.OutBack);
+                t.TweenScale(scale, 0.35f).SetEase(Ease.OutBack);
+            }
             t.EulerAngles = Transform.EulerAngles + new Vector3(0f, 0f, (i - (n - 1) / 2f) * -6f);
         }
     }

@@ -50,7 +50,7 @@ public static class LevelSolver
     }
 
     // Each container takes the kind it is named after, or (when "Empty") the next kind no container has yet;
-    // its items stand in a square around its centre.
+    // its items sit in a row in its mouth, as they do in play.
     static int SolveContainers(GameObject level)
     {
         var containers = level.GetComponentsInChildren<ContainerDrop>(includeInactive: true);
@@ -67,19 +67,16 @@ public static class LevelSolver
                 c.Name = kinds[0];
                 kinds.RemoveAt(0);
             }
-            var size = c.RectTransform?.Size ?? new Vector2(200, 200);
             int k = 0;
             foreach (var item in items)
             {
                 if (item.Name != c.Name || item.itemPlaced || k >= c.ChildCount) continue;
-                var offset = new Vector3((k % 2 == 0 ? -0.2f : 0.2f) * size.X, (k < 2 ? 0.12f : -0.12f) * size.Y, 0);
                 item.Transform.SetParent(c.Transform, worldPositionStays: false);
-                item.Transform.LocalPosition = offset;
-                item.Transform.EulerAngles = Vector3.Zero;
                 item.itemPlaced = true;
                 k++;
                 solved++;
             }
+            c.Arrange(instant: true);
         }
         return solved;
     }

@@ -158,7 +158,7 @@ def desk():
         decor("KnobTop", (330, -265), (70, 18), "UI/white_rounded", "#6B4430", sliced=True),
         decor("KnobBottom", (330, -400), (70, 18), "UI/white_rounded", "#6B4430", sliced=True),
         decor("Leg", (-440, -330), (44, 280), "UI/white_rounded", "#B07440", sliced=True),
-        decor("Nail", (300, 730), (22, 22), "UI/white_circle", "#6B4430"),
+        decor("Nail", (300, 712), (22, 22), "UI/white_circle", "#6B4430"),
     ]
     wall = [("calendar", (0, 0), 190)]
     shelf = [("books", (-190, 110), 170), ("potted_plant", (0, 110), 170), ("clock", (190, 110), 170)]
@@ -185,7 +185,8 @@ def playroom():
     # Biggest at the bottom: each ghost floats until the one beneath it is in.
     tower = [("0", (0, -600), 320), ("1", (0, -345), 230), ("2", (0, -150), 190), ("3", (0, 25), 180)]
     groups = [("Tower", (-170, 0), (400, 1000), None, tower)]
-    items = [("3", (110, -790), -9), ("1", (310, 110), 8), ("0", (340, -640), -6), ("2", (310, 360), 10)]
+    # The parcel waits low on the right, clear of the skip button that slides in above it.
+    items = [("3", (80, -830), -9), ("1", (310, 110), 8), ("0", (330, -720), -6), ("2", (310, 360), 10)]
     sprites = {"0": "parcel", "1": "gift", "2": "drum", "3": "teddy"}
     # When the tower stands, the teddy on top wobbles with joy and the drum gives a little bounce.
     finish = (1.4, [
@@ -278,7 +279,54 @@ def main():
     write("Tutorial", tutorial())
 
 
+# What the screen keeps over every level (canvas rectangles x0, y0, x1, y1): the back button, the progress bar and
+# the hint button along the top, and the skip button that slides in low on the right.
+HUD = [(-540, 740, 540, 960), (240, -500, 540, -330)]
+
+# Components that make a node a place, or a thing the player handles (where it rests at the start is a resting
+# spot; where it ends up is its place).
+HANDLED = ("Dropitem", "DropSorting", "ContainerDrop", "DragManager", "DragSorting", "TutorialDrag", "ItemDrag",
+           "ItemDrop", "Drag", "Drop", "Cleaning", "Garbage", "Button")
+
+
+def _kind(n):
+    """'piece' for a place or a handled thing, 'art' for a picture of scenery, None for the rest."""
+    types = [c["type"].rsplit(".", 1)[-1] for c in n.get("components", [])]
+    if any(any(h in t for h in HANDLED) for t in types):
+        return "piece"
+    for c in n.get("components", []):
+        if c["type"] == "Image" and c.get("fields", {}).get("Sprite") and c["fields"].get("Type") != "Sliced":
+            return "art"
+    return None
+
+
+def hud_clashes(tree):
+    """Places, resting spots and pictures of the level (a tree from level()) that lie under the HUD rectangles.
+    The level's root and its full-canvas layers add no offset; every other node's position is in its parent."""
+    found = []
+
+    def walk(n, ox, oy, top):
+        rect = n.get("rect", {})
+        stretched = "anchorMin" in rect
+        x, y = (ox, oy) if stretched or top else (ox + rect["pos"][0], oy + rect["pos"][1])
+        if not stretched and not top:
+            kind = _kind(n)
+            if kind:
+                w, h = rect["size"]
+                for x0, y0, x1, y1 in HUD:
+                    if x + w / 2 > x0 and x - w / 2 < x1 and y + h / 2 > y0 and y - h / 2 < y1:
+                        found.append(f"{kind} '{n['name']}' at ({x:g}, {y:g})")
+        for child in n.get("children", []):
+            walk(child, x, y, False)
+
+    walk(tree, 0, 0, True)
+    return found
+
+
 def write(name, tree):
+    if name.isdigit():
+        clashes = hud_clashes(tree)
+        assert not clashes, f"level {name}: under the screen's buttons: " + "; ".join(clashes)
     path = os.path.join(OUT, name + ".json")
     with open(path, "w") as f:
         json.dump(tree, f, indent=1)

@@ -283,7 +283,7 @@ def bathroom_shelf():
     scenery = [
         decor("Tiles", (0, 190), (900, 1060), "UI/white_rounded", "#FFFFFF99", sliced=True),
         decor("Plant", (-440, -360), (150, 150), "Items/potted_plant"),
-        decor("Bubbles", (430, 690), (120, 120), "Items/bubbles"),
+        decor("Bubbles", (430, 620), (110, 110), "Items/bubbles"),
         tray(),
     ]
     xs = (-250, 0, 250)
@@ -297,16 +297,17 @@ def bathroom_shelf():
 
 def bookshelf():
     scenery = [
-        decor("Case", (0, 150), (880, 1080), "UI/white_rounded", "#8A5A3C", sliced=True),
-        decor("Back", (0, 150), (820, 1020), "UI/white_rounded", "#E9C38F", sliced=True),
-        decor("Clock", (0, 760), (130, 130), "Items/clock"),
+        # The case stops short of the progress bar, so the clock on top of it stays in sight.
+        decor("Case", (0, 120), (880, 1020), "UI/white_rounded", "#8A5A3C", sliced=True),
+        decor("Back", (0, 120), (820, 960), "UI/white_rounded", "#E9C38F", sliced=True),
+        decor("Clock", (0, 680), (100, 100), "Items/clock"),
         decor("Plant", (-450, -360), (140, 140), "Items/potted_plant"),
         tray(),
     ]
     xs = (-250, 0, 250)
     # Books already stand on the shelves, mixed up, with one gap on each shelf.
-    shelves = [shelf("Top", (0, 420), 800, xs, [(0, "red", "book_red"), (1, "blue", "book_blue")]),
-               shelf("Middle", (0, 110), 800, xs, [(0, "green", "book_green"), (2, "red", "book_red")]),
+    shelves = [shelf("Top", (0, 400), 800, xs, [(0, "red", "book_red"), (1, "blue", "book_blue")]),
+               shelf("Middle", (0, 100), 800, xs, [(0, "green", "book_green"), (2, "red", "book_red")]),
                shelf("Bottom", (0, -200), 800, xs, [(1, "blue", "book_blue"), (2, "green", "book_green")])]
     loose = [("green", "book_green", (-250, -680), 0), ("red", "book_red", (0, -690), 0),
              ("blue", "book_blue", (250, -680), 0)]
@@ -315,19 +316,20 @@ def bookshelf():
 
 def cupboard():
     scenery = [
-        decor("Cupboard", (0, 170), (960, 1080), "UI/white_rounded", "#62B8F0", sliced=True),
-        decor("Inside", (0, 160), (900, 1020), "UI/white_rounded", "#EAF6FD", sliced=True),
-        decor("Teapot", (0, 760), (140, 140), "Items/teapot"),
-        tray(),
+        # Low enough that the teapot on top stays clear of the progress bar.
+        decor("Cupboard", (0, 180), (960, 880), "UI/white_rounded", "#62B8F0", sliced=True),
+        decor("Inside", (0, 175), (900, 830), "UI/white_rounded", "#EAF6FD", sliced=True),
+        decor("Teapot", (0, 675), (110, 110), "Items/teapot"),
+        # Twelve things need a deeper tray than the others: four to a row, three rows.
+        tray(-705, 450),
     ]
     xs = (-330, -110, 110, 330)
-    shelves = [shelf("Top", (0, 420), 880, xs), shelf("Middle", (0, 110), 880, xs),
-               shelf("Bottom", (0, -200), 880, xs)]
+    shelves = [shelf("Top", (0, 370), 880, xs), shelf("Middle", (0, 90), 880, xs),
+               shelf("Bottom", (0, -190), 880, xs)]
     things = [("mug", "mug"), ("bowl", "bowl"), ("teacup", "teacup"), ("bowl", "bowl"), ("mug", "mug"),
               ("teacup", "teacup"), ("mug", "mug"), ("bowl", "bowl"), ("teacup", "teacup"), ("mug", "mug"),
               ("teacup", "teacup"), ("bowl", "bowl")]
-    cells = [(x, -590) for x in (-390, -195, 0, 195, 390)] + [(x, -720) for x in (-300, -100, 100, 300)] + \
-            [(x, -850) for x in (-200, 0, 200)]
+    cells = [(x, y) for y in (-585, -725, -865) for x in (-330, -110, 110, 330)]
     loose = [(k, s, cells[i], 0) for i, (k, s) in enumerate(things)]
     return shelf_level(12, "#DDF0FA", scenery, shelves, loose)
 

@@ -4,6 +4,7 @@
 # saves a screenshot, and the screenshot is scaled to 360 x 640.
 #
 #   bash tools/level-images/render.sh            # needs xvfb-run, ImageMagick and a built app
+#   bash tools/level-images/render.sh 2 9 12     # only those templates
 #   bash tools/level-images/render.sh 13 14      # just those levels
 #
 # The catalogue plays the authored templates 1, 2, 3 ... at indexes 0, 1, 2 ..., so template n is index n - 1.
