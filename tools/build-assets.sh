@@ -32,7 +32,7 @@ fi
 cd "$ROOT"
 echo "== fonts";   $PY tools/fonts/build_fonts.py
 echo "== words";   $PY tools/words/build_words.py
-echo "== sounds";  $PY tools/sounds/build_sounds.py
+echo "== sounds";  $PY tools/sounds/build_sounds.py && $PY tools/sounds/record_player.py
 echo "== sprites"; $PY tools/sprites/build_sprites.py
 echo "== ui";      $PY tools/ui/build_ui.py
 echo "== tiles";   $PY tools/ui/build_tiles.py

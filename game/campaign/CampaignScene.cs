@@ -15,8 +15,9 @@ public static class CampaignScene
     public const string TutorialPath = "Pemble Left/Tutorial";
 
 
-    /// <summary>Template numbers of the authored levels, in the order the catalogue plays them.</summary>
-    public static readonly int[] AuthoredLevels = { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
+    /// <summary>Index i plays template i + 1; an index whose template is not there yet plays one that is.</summary>
+    public static int[] Catalogue(Engine engine) =>
+        ModelsTrackingList.Identity(GlobalValues.LeftPuzzleModels, t => engine.Assets.Exists(GameController.LevelPath(t)), Log.Info);
 
     public static void Build(Engine engine)
     {
@@ -25,7 +26,7 @@ public static class CampaignScene
         cameraObject.AddComponent<Camera>();
         var catalogue = new ModelsTrackingList
         {
-            TotalCategories = new[] { new ModelsTrack { TotalModels = ModelsTrackingList.Cycling(AuthoredLevels, 27) } },
+            TotalCategories = new[] { new ModelsTrack { TotalModels = Catalogue(engine) } },
         };
         cameraObject.AddComponent(catalogue);
 

@@ -26,7 +26,8 @@ public static class LevelSolver
                 break;
             }
         }
-        return solved + SolveSorting(level) + SolveContainers(level) + SolveShelves(level) + TidySolver.Solve(level);
+        return solved + SolveSorting(level) + SolveContainers(level) + SolveShelves(level) + TidySolver.Solve(level)
+            + MotionSolver.Solve(level);
     }
 
     // Items of a kind are shared out over the places of that kind, one each before any place gets a second.

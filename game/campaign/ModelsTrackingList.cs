@@ -30,13 +30,22 @@ public sealed class ModelsTrackingList : Component
     public int TemplateOf(int levelIndex) => TotalCategories[0].TotalModels[levelIndex];
 
     /// <summary>
-    /// The campaign's catalogue: <paramref name="count"/> indexes over the authored templates, in order and
-    /// starting again at the first once they run out.
+    /// The campaign's catalogue: index i plays template i + 1. While a template is still missing its index plays
+    /// one that exists (taken in turn from those that do), so that every index plays a level; each such stand-in
+    /// is logged once through <paramref name="log"/>.
     /// </summary>
-    public static int[] Cycling(IReadOnlyList<int> templates, int count)
+    public static int[] Identity(int count, Func<int, bool> exists, Action<string>? log = null)
     {
+        var present = new List<int>();
+        for (int t = 1; t <= count; t++) if (exists(t)) present.Add(t);
         var models = new int[count];
-        for (int i = 0; i < count; i++) models[i] = templates[i % templates.Count];
+        for (int i = 0; i < count; i++)
+        {
+            int template = i + 1;
+            if (exists(template) || present.Count == 0) { models[i] = template; continue; }
+            models[i] = present[i % present.Count];
+            log?.Invoke($"Campaign: level {template} has no template yet; index {i} plays template {models[i]} meanwhile");
+        }
         return models;
     }
 }

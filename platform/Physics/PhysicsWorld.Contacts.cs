@@ -129,7 +129,9 @@ public sealed partial class PhysicsWorld
             for (int f = 0; f < cp.Fixtures.Count; f++)
             {
                 triggerProbeFixture = cp.Fixtures[f];
-                triggerProbeFixture.GetAABB(out var aabb, 0);
+                // The shape's box where the body is now: a static body placed again (its layer slid in, say)
+                // keeps the box it had in the fixture's broad-phase entry.
+                triggerProbeFixture.Shape.ComputeAABB(out var aabb, ref triggerProbeXf, 0);
                 cp.Owner.Space.World.QueryAABB(triggerCallback, ref aabb);
             }
         }

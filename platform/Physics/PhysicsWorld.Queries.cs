@@ -120,7 +120,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < cp.Fixtures.Count; i++)
         {
             queryShape = cp.Fixtures[i].Shape;
-            cp.Fixtures[i].GetAABB(out var aabb, 0);
+            // Where the body is now, not the broad phase's box, which a static body placed again keeps.
+            queryShape.ComputeAABB(out var aabb, ref queryXf, 0);
             cp.Owner.Space.World.QueryAABB(queryShapeCallback, ref aabb);
         }
         return EndQuery(results);

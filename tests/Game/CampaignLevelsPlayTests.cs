@@ -73,7 +73,7 @@ static class LevelPieces
 
     /// <summary>Puts every item of the level on its place through the pointer, whatever its mechanic; returns the drags made.</summary>
     public static int PlayThrough(this CampaignHarness h) =>
-        PlayPlacing(h) + PlaySorting(h) + PlayContainers(h) + PlayShelves(h) + TidyPlay.Play(h);
+        PlayPlacing(h) + PlaySorting(h) + PlayContainers(h) + PlayShelves(h) + TidyPlay.Play(h) + h.PlayMotion();
 
     static int PlayPlacing(CampaignHarness h)
     {
@@ -155,32 +155,43 @@ static class LevelPieces
     }
 }
 
-/// <summary>Every authored level played to its result panel the way a player would: each item dragged onto its place.</summary>
+/// <summary>
+/// Every level index whose template exists played to its result panel the way a player would, through the
+/// pointer: items dragged onto their places, pieces tapped, dials turned, the record player played, items pushed
+/// to the wall. Finishing it marks the index's cell of the level grid completed.
+/// </summary>
 [Collection(GameCollection.Name)]
 public class CampaignLevelsPlayTests
 {
+    static string LevelsFolder => Path.Combine(AssetStore.DefaultRoot, "Pemble Left");
+
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < CampaignScene.AuthoredLevels.Length; i++) data.Add(i);
+        for (int i = 0; i < 27; i++)
+            if (File.Exists(Path.Combine(LevelsFolder, (i + 1) + ".json"))) data.Add(i);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Each_authored_level_is_finished_by_dragging_every_item_onto_its_place(int index)
+    public void Each_level_is_played_to_its_result_panel_and_marks_its_grid_cell(int index)
     {
         using var h = new CampaignHarness(index);
         var c = h.Controller;
-        Assert.Equal(CampaignScene.AuthoredLevels[index], NeatNook.Game.Shared.GlobalValues.Cur_level);
-        Assert.True(c.TotalObj > 1, "a level has something to do");
+        Assert.Equal(index + 1, NeatNook.Game.Shared.GlobalValues.Cur_level);
+        Assert.Equal(0, NeatNook.Game.Shared.GlobalValues.GetInt(NeatNook.Game.Shared.Keys.LevelCountOf(index)));
+        bool countsItself = h.All<ClickRotate>().Count > 0 || h.All<RecordPlayerLevel>().Count > 0;
+        Assert.True(countsItself || c.TotalObj > 1, "a level has something to do");
 
         int moves = h.PlayThrough();
-        Assert.True(moves >= c.TotalObj);
+        Assert.True(moves >= (countsItself ? 1 : c.TotalObj));
 
-        Assert.Equal(c.TotalObj, c.Objcount);
+        if (!countsItself) Assert.Equal(c.TotalObj, c.Objcount);
         Assert.False(c.islvlPlaying);
         h.Host.Run(3f);
         Assert.True(h.Shell.TransitionPanel.GetChild(1).GameObject.ActiveSelf, "the result layer is up");
+        Assert.Equal(1, NeatNook.Game.Shared.GlobalValues.GetInt(NeatNook.Game.Shared.Keys.LevelCountOf(index)));
+        Assert.Equal(1, NeatNook.Game.Shared.GlobalValues.GetInt(NeatNook.Game.Shared.Keys.LevelCompletedOf(index + 1)));
     }
 }

@@ -248,13 +248,45 @@ public class CampaignTests
         Assert.Contains((ProgressionStatus.Fail, "PembleLevel1", 0), Analytics(h).ProgressionEvents);
     }
 
-    [Fact]
-    public void The_catalogue_holds_27_levels_over_the_authored_templates()
+    // present templates (none = all 27), index, template it plays
+    [Theory]
+    [InlineData(null, 0, 1)]
+    [InlineData(null, 12, 13)]
+    [InlineData(null, 26, 27)]
+    [InlineData("1-12,20-27", 11, 12)]
+    [InlineData("1-12,20-27", 19, 20)]
+    [InlineData("1-12,20-27", 12, 20)]
+    [InlineData("1-12,20-27", 13, 21)]
+    [InlineData("1-12,20-27", 18, 26)]
+    public void The_catalogue_plays_template_i_plus_1_at_index_i_and_a_present_one_while_a_template_is_missing(
+        string? present, int index, int template)
     {
-        var models = ModelsTrackingList.Cycling(CampaignScene.AuthoredLevels, 27);
+        bool Exists(int t) => present == null || present.Split(',').Any(r =>
+        {
+            var ends = r.Split('-').Select(int.Parse).ToArray();
+            return t >= ends[0] && t <= ends[^1];
+        });
+        var lines = new List<string>();
+        var models = ModelsTrackingList.Identity(27, Exists, lines.Add);
         Assert.Equal(27, models.Length);
-        Assert.Equal(new[] { 1, 2, 3, 4 }, models[..4]);
-        Assert.Equal(1, models[12]);
-        Assert.Equal(3, models[26]);
+        Assert.Equal(template, models[index]);
+        Assert.All(models, m => Assert.True(Exists(m), $"template {m} exists"));
+        Assert.Equal(present == null ? 0 : 7, lines.Count);
+    }
+
+    [Fact]
+    public void The_scene_catalogue_finds_the_templates_on_disk()
+    {
+        using var h = new CampaignHarness(0);
+        var models = ModelsTrackingList.instance!.TotalCategories[0].TotalModels;
+        Assert.Equal(27, models.Length);
+        for (int i = 0; i < 27; i++)
+        {
+            bool there = h.Engine.Assets.Exists(GameController.LevelPath(i + 1));
+            Assert.Equal(there ? i + 1 : models[i], models[i]);
+            Assert.True(h.Engine.Assets.Exists(GameController.LevelPath(models[i])), $"index {i} plays a template that exists");
+        }
+        Assert.Equal(20, models[19]);
+        Assert.Equal(27, models[26]);
     }
 }

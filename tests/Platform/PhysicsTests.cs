@@ -501,6 +501,43 @@ public class PhysicsTests
         Assert.Equal(new Vector2(100, 0), e.Physics.CanvasPoint(canvas, new Vector2(640, 960)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_less_item_dragged_onto_a_trigger_on_an_interface_object_enters_it(bool layerMovedFirst)
+    {
+        using var host = NewHost();
+        var e = host.Engine;
+        var canvasObject = e.CreateObject("Canvas", ui: true);
+        canvasObject.AddComponent<Canvas>();
+        // A level layer that starts a screen to the right and slides in, as campaign levels do.
+        var layer = e.CreateObject("Layer", canvasObject.Transform, ui: true);
+        layer.RectTransform!.SizeDelta = new Vector2(1080, 1920);
+        layer.RectTransform.AnchoredPosition = new Vector2(layerMovedFirst ? 1080 : 0, 0);
+        var wall = e.CreateObject("Wall", layer.Transform, ui: true);
+        wall.RectTransform!.SizeDelta = new Vector2(300, 240);
+        wall.RectTransform.AnchoredPosition = new Vector2(0, 300);
+        wall.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var item = e.CreateObject("Item", layer.Transform, ui: true);
+        item.RectTransform!.SizeDelta = new Vector2(120, 120);
+        item.RectTransform.AnchoredPosition = new Vector2(0, -600);
+        item.AddComponent<BoxCollider2D>();
+        var log = item.AddComponent<ContactLog>();
+        host.Step(2);
+        if (layerMovedFirst)
+        {
+            layer.RectTransform.AnchoredPosition = Vector2.Zero;
+            host.Step(2);
+        }
+
+        for (int i = 1; i <= 10; i++)
+        {
+            item.RectTransform.AnchoredPosition = new Vector2(0, -600 + 90 * i);
+            host.Step();
+        }
+        Assert.Equal("TriggerEnter:Wall", log.Story.Split(", ")[0]);
+    }
+
     [Fact]
     public void Bodies_on_interface_objects_fall_and_land_in_canvas_units()
     {

@@ -7,7 +7,7 @@
 #   bash tools/level-images/render.sh 2 9 12     # only those templates
 #   bash tools/level-images/render.sh 13 14      # just those levels
 #
-# The catalogue plays the authored templates 1, 2, 3 ... at indexes 0, 1, 2 ..., so template n is index n - 1.
+# The catalogue plays template n at index n - 1.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 out="$root/assets/Level Images"

@@ -13,6 +13,8 @@ MUSIC = os.path.join(ROOT, "assets", "Music", "theme.wav")
 
 EFFECTS = ["click", "panel", "pick", "drop", "completion", "fail", "star", "merge", "pop", "hit", "whoosh"]
 VOICES = ["quarter_1", "quarter_2", "half_1", "half_2", "threequarter_1", "threequarter_2", "finished"]
+# The record player's needle crackle and its two channels.
+RECORD_PLAYER = ["RecordPlayer/crackle", "RecordPlayer/right_channel", "RecordPlayer/wrong_channel"]
 MAX_PEAK_DB = -1.0
 
 
@@ -65,7 +67,7 @@ def loop_seam_problem(x):
 def main():
     problems = []
     report = []
-    for name, max_s in [(n, 2.0) for n in EFFECTS] + [(n, 2.5) for n in VOICES]:
+    for name, max_s in [(n, 2.0) for n in EFFECTS] + [(n, 2.5) for n in VOICES] + [(n, 2.5) for n in RECORD_PLAYER]:
         path = os.path.join(SOUNDS, name + ".wav")
         if not os.path.exists(path):
             problems.append("missing " + path)
