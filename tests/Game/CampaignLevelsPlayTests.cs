@@ -187,6 +187,8 @@ public class CampaignLevelsPlayTests
         int moves = h.PlayThrough();
         Assert.True(moves >= (countsItself ? 1 : c.TotalObj));
 
+        // Drawer levels close their drawers first and count the last item half a second later.
+        h.Host.Run(2f);
         if (!countsItself) Assert.Equal(c.TotalObj, c.Objcount);
         Assert.False(c.islvlPlaying);
         h.Host.Run(3f);

@@ -16,8 +16,9 @@ public class CampaignTests
     static void Finish(CampaignHarness h)
     {
         h.PlayThrough();
-        // The tower level plays its closing animation (1.4 s) before it counts as completed.
-        h.Host.Run(h.Controller.modelInfo!.isLvlAnim ? 2f : 0.5f);
+        // The tower level plays its closing animation (1.4 s) before it counts as completed, drawer levels
+        // close their drawers first (1.5 s).
+        h.Host.Run(2f);
     }
 
     [Theory]
