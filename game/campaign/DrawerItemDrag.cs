@@ -7,7 +7,8 @@ namespace NeatNook.Game.Campaign;
 /// <summary>
 /// An item to put away in a drawer. Its drawer (group) follows from the first letter of its name: "T" the
 /// first, "B" the second, anything else the third. Held, it is drawn above its group and its shadow shows at its
-/// place in the drawer; let go anywhere but its place, it goes back among the loose items, tilted.
+/// place in the drawer; let go anywhere but its place, it goes back among the loose items, tilted (and a wrong
+/// place sends it back to where it was picked up, into its drawer again if it was put away there).
 /// </summary>
 public sealed class DrawerItemDrag : Component,
     IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
@@ -21,6 +22,10 @@ public sealed class DrawerItemDrag : Component,
     public GameObject? Obj;
     public Vector3 Default_angle;
     public int z = 1;
+    /// <summary>Where the item was picked up (world position): a place that refuses it sends it back there.</summary>
+    public Vector3 pickedAt;
+    /// <summary>The place the item lay on when it was picked up, if it was put away then.</summary>
+    public DrawerItemDrop? pickedFrom;
     public RectTransform? canvasRect;
     public CanvasGroup? canvasGroup;
 
@@ -46,6 +51,8 @@ public sealed class DrawerItemDrag : Component,
         if (!Live) return;
         SoundsManager.controller?.PickSound();
         Transform.KillTweens();
+        pickedAt = Transform.Position;
+        pickedFrom = isDrop ? controller!.CurrentLevel?.GetComponentsInChildren<DrawerItemDrop>().Find(p => p.Name == Name) : null;
         if (canvasGroup != null) { canvasGroup.Alpha = Grab.HeldAlpha; canvasGroup.BlocksRaycasts = false; }
         Transform.LocalScale = new Vector3(Grab.HeldScale, Grab.HeldScale, 1f);
         Obj = Drawer(controller!.ChildReference)?.Find(Name)?.GameObject;
@@ -79,7 +86,7 @@ public sealed class DrawerItemDrag : Component,
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (Live) Tidy.FollowPointer(this, eventData.Position, canvasRect);
+        if (Live) Grab.FollowClamped(this, eventData.Position, Vector2.Zero, canvasRect);
     }
 
     // The shadow goes even after the last item (the level is no longer live then): nothing is left showing.

@@ -47,9 +47,15 @@ public sealed class DrawerItemDrop : Component, IDropHandler
         if (item.Name == Name) CollectingObj(item.Transform);
         else
         {
-            // Not this one: a little shake and a knock, and it stays where it was let go.
-            Tidy.Wobble(item.Transform);
+            // Not this one: a little shake and a knock, and back to where it was picked up, so that nothing lies in
+            // a drawer looking put away while it does not count.
             Tidy.Play(this, Tidy.WrongClip, 0.5f);
+            if (drag.pickedFrom != null) drag.pickedFrom.CollectingObj(item.Transform);
+            else
+            {
+                Tidy.Wobble(item.Transform);
+                Grab.SlideBack(drag, drag.pickedAt);
+            }
         }
     }
 

@@ -72,15 +72,5 @@ public sealed class GarbageDrag : Component,
     }
 
     /// <summary>A drop on this piece, lying over a bin, was aimed at the bin: it goes on to the bin under the pointer.</summary>
-    public void OnDrop(PointerEventData eventData)
-    {
-        if (eventData.PointerDrag == null || eventData.PointerDrag == GameObject || controller?.CurrentLevel == null) return;
-        var bins = controller.CurrentLevel.GetComponentsInChildren<GarbageDrop>();
-        for (int i = bins.Count - 1; i >= 0; i--)
-        {
-            if (bins[i].RectTransform?.ContainsScreenPoint(eventData.Position) != true) continue;
-            bins[i].OnDrop(eventData);
-            return;
-        }
-    }
+    public void OnDrop(PointerEventData eventData) => Grab.PassDropOn<GarbageDrop>(this, controller?.CurrentLevel?.Transform, eventData);
 }

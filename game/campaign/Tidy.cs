@@ -5,34 +5,14 @@ using NeatNook.Platform;
 namespace NeatNook.Game.Campaign;
 
 /// <summary>
-/// Small pieces the drawer, bin and cleaning mechanics share: following the pointer without leaving the screen,
-/// the refusing wobble, and the extra cues (slide, refusal, scrub) that the sound manager has no source for.
+/// Small pieces the drawer, bin and cleaning mechanics share: the refusing wobble, and the extra cues (slide,
+/// refusal, scrub) that the sound manager has no source for.
 /// </summary>
 public static class Tidy
 {
     public const string SlideClip = "Sounds/whoosh";
     public const string WrongClip = "Sounds/hit";
     public const string DoneClip = "Sounds/pop";
-
-    /// <summary>
-    /// Puts the item's centre under the pointer, held inside the canvas so that its rectangle stays whole on the
-    /// screen: a pointer that leaves the window never takes an item with it. Works whatever the item's parent is.
-    /// </summary>
-    public static void FollowPointer(Component item, Vector2 pointer, RectTransform? canvasRect)
-    {
-        if (canvasRect == null || item.RectTransform == null)
-        {
-            item.Transform.Position = new Vector3(pointer.X, pointer.Y, item.Transform.Position.Z);
-            return;
-        }
-        if (!canvasRect.ScreenPointToLocal(pointer, out var p)) return;
-        var canvas = canvasRect.Size;
-        var own = item.RectTransform.Size;
-        float hx = MathF.Max(0f, (canvas.X - own.X) / 2f), hy = MathF.Max(0f, (canvas.Y - own.Y) / 2f);
-        var local = new Vector3(Math.Clamp(p.X, -hx, hx), Math.Clamp(p.Y, -hy, hy), 0f);
-        var world = canvasRect.TransformPoint(local);
-        item.Transform.Position = new Vector3(world.X, world.Y, item.Transform.Position.Z);
-    }
 
     /// <summary>
     /// The refusing wobble: a quarter-second shake of the rotation, about 10 degrees about the axis facing the

@@ -122,31 +122,67 @@ public class TidyMechanicsTests
     }
 
     [Fact]
-    public void A_drawer_item_is_refused_by_a_closed_drawer_and_by_another_items_place_and_can_then_still_go_in()
+    public void A_drawer_item_is_refused_by_a_closed_drawer_and_sent_back_by_another_items_place()
     {
         using var h = TidyPlay.Open(StudyDesk);
         var c = h.Controller;
         var item = h.All<DrawerItemDrag>().Find(i => i.Name.StartsWith('T'))!;
         var place = h.All<DrawerItemDrop>().Find(p => p.Name == item.Name)!;
         var other = h.All<DrawerItemDrop>().Find(p => p.Name != item.Name && p.Name.StartsWith('T'))!;
-        // Closed, the drawer lies under the desk top: the drop lands on the desk.
+        // Closed, the drawer lies under the desk top: the drop lands on the desk, and the item stays there.
         h.Carry(item, h.ScreenOf(place));
         Assert.False(item.isDrop);
         Assert.Empty(c.Taken);
+        Assert.Equal(h.ScreenOf(place), h.ScreenOf(item));
 
         h.OpenDrawers();
+        var before = item.Transform.Position;
         h.Carry(item, h.ScreenOf(other));
         Assert.False(item.isDrop);
         Assert.Empty(c.Taken);
         Assert.Equal(c.LevelReference!.GetChild(item.parentIndex), item.Transform.Parent);
+        Assert.True(Vector3.Distance(before, item.Transform.Position) < 1f, "the refused item went back");
 
-        // The refused item lies over the other place: that place's own item still goes in there.
-        var owner = h.All<DrawerItemDrag>().Find(i => i.Name == other.Name)!;
-        h.Carry(owner, h.ScreenOf(item));
-        Assert.True(owner.isDrop);
         h.Carry(item, h.ScreenOf(place));
         Assert.True(item.isDrop);
-        Assert.Equal(2, c.Objcount);
+        Assert.Equal(1, c.Objcount);
+    }
+
+    [Fact]
+    public void A_put_away_item_dropped_on_a_wrong_place_goes_back_into_its_drawer_and_counts_again()
+    {
+        using var h = TidyPlay.Open(StudyDesk);
+        var c = h.Controller;
+        h.OpenDrawers();
+        var item = h.All<DrawerItemDrag>().Find(i => i.Name.StartsWith('T'))!;
+        var place = h.All<DrawerItemDrop>().Find(p => p.Name == item.Name)!;
+        var wrong = h.All<DrawerItemDrop>().Find(p => p.Name.StartsWith('B'))!;
+        h.Carry(item, h.ScreenOf(place));
+        h.Carry(item, h.ScreenOf(wrong));
+        Assert.True(item.isDrop);
+        Assert.Single(c.Taken, item.Name);
+        Assert.Equal(1, c.Objcount);
+        Assert.Equal(h.ScreenOf(place), h.ScreenOf(item));
+    }
+
+    [Fact]
+    public void An_item_lying_over_part_of_a_place_does_not_keep_that_places_own_item_out()
+    {
+        using var h = TidyPlay.Open(StudyDesk);
+        h.OpenDrawers();
+        var place = h.All<DrawerItemDrop>().Find(p => p.Name.StartsWith('T'))!;
+        var lying = h.All<DrawerItemDrag>().Find(i => i.Name == "B notepad")!;     // a solid picture
+        var owner = h.All<DrawerItemDrag>().Find(i => i.Name == place.Name)!;
+        float scale = place.GetComponentInParent<Canvas>()!.ScaleFactor;
+        float half = place.RectTransform!.Size.X / 2f * scale;
+        // Let go just beside the place: it stays there, over the place's edge.
+        h.Carry(lying, h.ScreenOf(place) + new Vector2(half + 4, 0));
+        Assert.False(lying.isDrop);
+        var aim = h.ScreenOf(place) + new Vector2(half * 0.6f, 0);
+        Assert.Equal(lying.GameObject, h.Engine.Events.ObjectAt(aim));
+        h.Carry(owner, aim);
+        Assert.True(owner.isDrop);
+        Assert.Equal(1, h.Controller.Objcount);
     }
 
     // ---- bins ----

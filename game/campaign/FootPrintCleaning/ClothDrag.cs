@@ -38,7 +38,7 @@ public sealed class ClothDrag : Component, IBeginDragHandler, IDragHandler, IEnd
     public void OnDrag(PointerEventData eventData)
     {
         isDragging = true;
-        Tidy.FollowPointer(this, eventData.Position, canvasRect);
+        Grab.FollowClamped(this, eventData.Position, Vector2.Zero, canvasRect);
         // Out of the way of the pointer, so that the stains beneath feel it pass.
         if (image != null) image.RaycastTarget = false;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using NeatNook.Game.Shared;
 using NeatNook.Platform;
 
@@ -20,7 +21,7 @@ public sealed class ItemDrag : Component, IBeginDragHandler, IDragHandler, IEndD
         Transform.SetAsLastSibling();
     }
 
-    public void OnDrag(PointerEventData eventData) => Tidy.FollowPointer(this, eventData.Position, canvasRect);
+    public void OnDrag(PointerEventData eventData) => Grab.FollowClamped(this, eventData.Position, Vector2.Zero, canvasRect);
 
     public void OnEndDrag(PointerEventData eventData) => SoundsManager.controller?.DropSound();
 }
