@@ -22,7 +22,6 @@ public static class FindBallScene
 
         var managerGo = Ui.Rect(engine, "CupManager", root, Vector2.Zero, Vector2.Zero);
         var manager = new CupManager();
-        Ui.TitleBar(engine, root, "Find the Ball", manager.Back);
 
         var clock = Ui.Panel(engine, "Clock", root, new Vector2(0, 690), new Vector2(300, 110), "UI/panel_inner");
         clock.GetComponent<Image>()!.RaycastTarget = false;
@@ -69,6 +68,8 @@ public static class FindBallScene
         Ui.Label(engine, "Hint", card.Transform, new Vector2(0, -60), new Vector2(660, 100), "The ball hides under the middle cup", 44, Ui.Palette.Cocoa);
         tap.AddComponent<Button>().OnClick.Add(manager.TaptoPlay);
         manager.TapToPlayPnl = tap;
+        // Back stays reachable over the tap-to-play cover (the second-chance panel still covers it).
+        Ui.TitleBar(engine, root, "Find the Ball", manager.Back);
 
         // The second chance.
         var panel = Ui.ModalPanel(engine, root, "WatchAdPnl", new Vector2(820, 760), new Vector2(0, 40), "Missed!");

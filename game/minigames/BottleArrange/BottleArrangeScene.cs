@@ -52,6 +52,8 @@ public static class BottleArrangeScene
         BuildFrontRow(engine, root, main);
         BuildTutorial(engine, root, main);
         BuildTapToPlay(engine, root, main);
+        // Back stays reachable over the tap-to-play cover.
+        bar.Back.Transform.SetAsLastSibling();
 
         mainGo.AddComponent(main);
         return main;
