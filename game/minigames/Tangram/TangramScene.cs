@@ -269,14 +269,14 @@ public static class TangramScene
     static void BuildCover(Engine engine, Transform root, TangramMain main)
     {
         var cover = Ui.Stretch(engine, "taptoplayPanel", root);
-        Ui.Image(cover, null, Ui.Palette.CocoaDark.WithAlpha(0.55f));
+        Ui.Image(cover, null, Color.Black.WithAlpha(0.45f));
         cover.AddComponent<Button>().OnClick.Add(main.TapToPlay);
-        var play = Ui.Rect(engine, "PlayIcon", cover.Transform, new Vector2(0, 120), new Vector2(260, 260));
-        Ui.Image(play, "UI/button_round_mint", hits: false);
-        Ui.Icon(engine, play.Transform, "UI/Icons/play", new Vector2(6, 8), 140);
-        var label = Ui.Label(engine, "Text", cover.Transform, new Vector2(0, -110), new Vector2(800, 130), "Tap to play", 96, Color.White,
-            outline: 5, outlineColor: Ui.Palette.CocoaDark);
-        label.Bold = true;
+        // the same card as the other games' tap-to-play screens
+        var card = Ui.Panel(engine, "Card", cover.Transform, new Vector2(0, -40), new Vector2(760, 420));
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Icon(engine, card.Transform, "UI/button_round_mint", new Vector2(0, 60), 170, "PlayDisc");
+        Ui.Icon(engine, card.Transform, "UI/Icons/play", new Vector2(6, 66), 88, "PlayIcon");
+        Ui.Label(engine, "Text", card.Transform, new Vector2(0, -110), new Vector2(640, 100), "Tap to play", 70, Ui.Palette.Text).Bold = true;
         // under the title bar and the clock: back works before the first tap, and the clock shows the time to beat
         cover.Transform.SiblingIndex = 0;
         main.taptoplayPanel = cover;
