@@ -63,7 +63,7 @@ public static class SceneCatalogue
         new("TicTac", SceneKind.Challenge, e => Challenges.TicTac.TicTacScene.Build(e)),
         new("FindBall", SceneKind.Challenge, e => Challenges.FindBall.FindBallScene.Build(e)),
         new("ColorMatching", SceneKind.Challenge, null),
-        new("CatchPen", SceneKind.Challenge, null),
+        new("CatchPen", SceneKind.Challenge, e => Challenges.CatchPen.CatchPenScene.Build(e)),
         new("PopBalloon", SceneKind.Challenge, e => Challenges.PopBalloon.PopBalloonScene.Build(e)),
 
         new("Showcase", SceneKind.Menu, e => Dev.ShowcaseScene.Build(e)),
