@@ -131,7 +131,10 @@ def drawer_level(number, bg, desk_colour, desk_decor, drawers, loose):
         clear_of_hud(number, f"item '{name}'", pos, (size, size))
         loose_groups[drawer_group(name)].append(
             node(name, pos, (size, size), [image("Items/" + sprite, aspect=True), {"type": "CanvasGroup"},
-                                          {"type": "DrawerItemDrag"}], rot=tilt, scale=0.0))
+                                          # The whole picture's square takes the press: small things with
+                                          # holes (a ring, glasses) are easy to pick up.
+                                          {"type": "DrawerItemDrag", "isTrancsperancy": False}],
+                 rot=tilt, scale=0.0))
     assert set(counts) == names and all(n == 1 for n in counts.values()), f"level {number}: one item per place"
     while len(loose_groups) > len(drawers):
         assert not loose_groups[-1], f"level {number}: items for a drawer that is not there"
@@ -167,8 +170,8 @@ def dresser():
     ]
     drawers = [(-330, 300, "#FF95B5", [("T sock", "sock", -70, 110), ("T gloves", "gloves", 70, 110)]),
                (0, 300, "#AE92EA", [("B tie", "tie", -70, 110), ("B watch", "watch", 70, 110)]),
-               (330, 300, "#62B8F0", [("S sunglasses", "sunglasses", -70, 110), ("S ring", "ring", 70, 110)])]
-    loose = [("B watch", "watch", (-380, 420), 110, 10), ("S ring", "ring", (-220, 280), 110, -12),
+               (330, 300, "#62B8F0", [("S sunglasses", "sunglasses", -70, 110), ("S purse", "purse", 70, 110)])]
+    loose = [("B watch", "watch", (-380, 420), 110, 10), ("S purse", "purse", (-220, 280), 110, -12),
              ("T sock", "sock", (-70, 420), 110, 18), ("S sunglasses", "sunglasses", (80, 280), 120, -9),
              ("T gloves", "gloves", (230, 420), 110, 14), ("B tie", "tie", (390, 280), 110, -20)]
     return drawer_level(17, "#FFE6EE", "#D39A62", desk_decor, drawers, loose)
@@ -219,7 +222,11 @@ def recycling_corner():
 def kitchen_bins():
     scenery = [
         decor("Counter", (0, 300), (980, 50), "UI/white_rounded", "#B07440", sliced=True),
-        decor("Cupboard", (0, 130), (940, 300), "UI/white_rounded", "#FFFFFF99", sliced=True),
+        decor("Cupboard", (0, 150), (940, 260), "UI/white_rounded", "#D39A62", sliced=True),
+        decor("DoorLeft", (-235, 150), (440, 220), "UI/white_rounded", "#E2AE78", sliced=True),
+        decor("DoorRight", (235, 150), (440, 220), "UI/white_rounded", "#E2AE78", sliced=True),
+        decor("KnobLeft", (-40, 150), (26, 70), "UI/white_rounded", "#6B4430", sliced=True),
+        decor("KnobRight", (40, 150), (26, 70), "UI/white_rounded", "#6B4430", sliced=True),
         decor("Kettle", (-300, 410), (170, 170), "Items/teapot"),
         decor("Clock", (300, 560), (150, 150), "Items/clock"),
         decor("Herbs", (120, 400), (150, 150), "Items/herb"),
