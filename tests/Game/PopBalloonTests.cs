@@ -146,6 +146,8 @@ public class PopBalloonTests
             {
                 if (seen.Add(b)) released++;
                 Assert.True(b.Transform.Position.Y < 6.5f, "a balloon out of sight was kept");
+                // Wholly in sight across: the edges of the view are 2.8125 from the middle.
+                Assert.InRange(MathF.Abs(b.Transform.Position.X) + 0.45f, 0, 2.8125f);
             }
             peak = Math.Max(peak, game.M.Balloons.ChildCount);
         }

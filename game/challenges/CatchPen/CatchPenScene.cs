@@ -73,10 +73,10 @@ public static class CatchPenScene
         dropper.Transform.Position = new Vector3(0, DropperY, 0);
         var body = engine.CreateObject("Body", dropper.Transform);
         body.Transform.LocalPosition = new Vector3(0, DropperLift, 0);
-        body.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite("UI/white_circle"), Size = new Vector2(0.6f, 0.6f), Color = Ui.Palette.Coral, SortingOrder = DropperOrder });
+        body.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite("UI/white_circle"), Size = new Vector2(0.42f, 0.42f), Color = Ui.Palette.Coral, SortingOrder = DropperOrder });
         var nozzle = engine.CreateObject("Nozzle", dropper.Transform);
-        nozzle.Transform.LocalPosition = new Vector3(0, DropperLift - 0.34f, 0);
-        nozzle.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite("UI/triangle_down"), Size = new Vector2(0.34f, 0.3f), Color = Ui.Palette.CoralDark, SortingOrder = DropperOrder + 1 });
+        nozzle.Transform.LocalPosition = new Vector3(0, DropperLift - 0.26f, 0);
+        nozzle.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite("UI/triangle_down"), Size = new Vector2(0.26f, 0.24f), Color = Ui.Palette.CoralDark, SortingOrder = DropperOrder + 1 });
         spawner.Spawer = dropper.Transform;
     }
 

@@ -15,6 +15,8 @@ public sealed class FloatingBalloon : Component
     public float swayWidth = 0.12f, swaySpeed = 2.2f;
     /// <summary>Above this height (world units) the balloon is out of sight and goes.</summary>
     public float removeAbove = 6.2f;
+    /// <summary>How far from the middle (world units) its sway may be centred, so that it stays wholly in sight.</summary>
+    public float maxX = 2.2f;
 
     /// <summary>Which of the manager's colours it wears.</summary>
     public int colour = -1;
@@ -25,7 +27,7 @@ public sealed class FloatingBalloon : Component
     {
         rise = Random.Range(minRise, maxRise);
         phase = Random.Range(0f, MathF.PI * 2);
-        baseX = Transform.Position.X;
+        baseX = Math.Clamp(Transform.Position.X, -maxX, maxX);
     }
 
     protected override void Update()

@@ -66,7 +66,8 @@ public static class PopBalloonScene
         balloon.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite(Colours[0].Sprite), Size = BalloonSize, SortingOrder = 10 });
         // Round the body (the upper two thirds of the picture), a little generous for a finger.
         balloon.AddComponent(new CircleCollider2D { Radius = 0.5f, Offset = new Vector2(0, 0.2f), IsTrigger = true });
-        balloon.AddComponent<FloatingBalloon>();
+        var rise = balloon.AddComponent<FloatingBalloon>();
+        rise.maxX = ViewWidth / 2 - BalloonSize.X / 2 - rise.swayWidth;
         return balloon;
     }
 
