@@ -75,6 +75,9 @@ public static class CampaignScene
             LightOnOff = new[] { engine.Assets.Sprite("Pemble Left/Art/bulb_off"), engine.Assets.Sprite("Items/light_bulb") },
             LightString = hint.String.Transform,
             stringPos = new[] { hint.StringOff, hint.StringOn },
+            PullInvite = hint.Invite,
+            PullKnob = hint.Knob,
+            PullArrow = hint.Arrow,
             TutorialObj = tutorialObj.Transform,
             TutorialLevel = engine.Assets.Template(TutorialPath),
             Progressbar = progressbar.Transform,
@@ -92,7 +95,7 @@ public static class CampaignScene
     }
 
     readonly record struct HintParts(GameObject Panel, Transform In, Transform Out, Image Icon, Image Bulb,
-        Button String, Transform StringOff, Transform StringOn, Button Close);
+        Button String, Transform StringOff, Transform StringOn, Button Close, GameObject Invite, Transform Knob, GameObject Arrow);
 
     /// <summary>
     /// The hint panel: a full-screen dimmer (its own image) kept below the screen until the hint button is pressed;
@@ -116,6 +119,12 @@ public static class CampaignScene
         Ui.Image(frame, "UI/white_rounded", Ui.Palette.Cocoa, hits: false);
         var icon = Ui.Rect(engine, "LvlIcon", frame.Transform, Vector2.Zero, new Vector2(520, 920));
         var lvlIcon = Ui.Image(icon, null, Color.Black, hits: false);
+        // While the light is off the picture is dark: the card says what brings it up.
+        var invite = Ui.Rect(engine, "PullInvite", frame.Transform, Vector2.Zero, new Vector2(480, 400));
+        var unlit = Ui.Rect(engine, "UnlitBulb", invite.Transform, new Vector2(0, 90), new Vector2(150, 150));
+        Ui.Image(unlit, "Pemble Left/Art/bulb_off", hits: false).PreserveAspect = true;
+        Ui.Label(engine, "PullText", invite.Transform, new Vector2(0, -80), new Vector2(460, 160),
+            "Pull the string\nto turn on the light", 44, Ui.Palette.Cream).Bold = true;
 
         var bulbObject = Ui.Rect(engine, "Bulb", card.Transform, new Vector2(330, 420), new Vector2(130, 130));
         var bulb = Ui.Image(bulbObject, "Pemble Left/Art/bulb_off", hits: false);
@@ -126,17 +135,22 @@ public static class CampaignScene
         var stringOn = Ui.Rect(engine, "StringOn", card.Transform, new Vector2(330, 130), new Vector2(10, 10));
         var pull = Ui.Rect(engine, "LightString", card.Transform, new Vector2(330, 180), new Vector2(90, 360));
         Ui.Image(pull, null, Color.Clear);
-        var cord = Ui.Rect(engine, "Cord", pull.Transform, new Vector2(0, 40), new Vector2(8, 280));
+        // The cord reaches up behind the bulb, so that pulled down it still hangs from it.
+        var cord = Ui.Rect(engine, "Cord", pull.Transform, new Vector2(0, 80), new Vector2(8, 360));
         Ui.Image(cord, null, Ui.Palette.Cocoa, hits: false);
-        var knob = Ui.Rect(engine, "Knob", pull.Transform, new Vector2(0, -120), new Vector2(56, 56));
+        var knob = Ui.Rect(engine, "Knob", pull.Transform, new Vector2(0, -120), new Vector2(64, 64));
         Ui.Image(knob, "UI/white_circle", Ui.Palette.Sunflower, hits: false);
+        var arrow = Ui.Rect(engine, "PullArrow", pull.Transform, new Vector2(0, -200), new Vector2(70, 70));
+        Ui.Image(arrow, "UI/Icons/back", Ui.Palette.Cocoa, hits: false);
+        arrow.Transform.EulerAngles = new Vector3(0, 0, 90);
         var pullButton = new Button { Transition = SelectionTransition.None };
         pull.AddComponent(pullButton);
+        bulbObject.Transform.SetAsLastSibling();
 
         var close = Ui.Button(engine, "CloseBtn", card.Transform, new Vector2(370, 600), new Vector2(120, 120),
             "UI/button_round_coral", null, icon: "UI/Icons/close");
 
         return new HintParts(panel, shown.Transform, hidden.Transform, lvlIcon, bulb, pullButton,
-            stringOff.Transform, stringOn.Transform, close);
+            stringOff.Transform, stringOn.Transform, close, invite, knob.Transform, arrow);
     }
 }

@@ -39,6 +39,10 @@ public sealed class GameController : Component
     public Transform LightString = null!;
     public Transform[] stringPos = new Transform[2];
     public int lightindex;
+    /// <summary>What asks for the pull while the light is off: the words over the dark picture, the knob, the arrow.</summary>
+    public GameObject? PullInvite;
+    public Transform? PullKnob;
+    public GameObject? PullArrow;
 
     public Transform TutorialObj = null!;
     public GameObject? TutorialLevel;
@@ -304,6 +308,7 @@ public sealed class GameController : Component
         fadeTween.Kill();
         fadeTween = Engine.Tweens.Value(this, 0f, 0.75f, 1f, FadeAnimation).SetDelay(0.5f).SetEase(Ease.Linear);
         HintCard.TweenScale(Vector3.One, 1f).SetDelay(2f).SetEase(Ease.Spring);
+        InvitePull(lightindex == 0);
     }
 
     Transform HintCard => HintPnl.Transform.GetChild(0).GetChild(0);
@@ -324,6 +329,7 @@ public sealed class GameController : Component
         fadeTween.Kill();
         fadeTween = Engine.Tweens.Value(this, 0.75f, 0f, 0.75f, FadeAnimation).SetEase(Ease.Linear);
         HintPnl.Transform.TweenMove(hintPnlPos[1].Position, 0.5f).SetDelay(0.5f).SetEase(Ease.Spring);
+        PullKnob?.KillTweens();
         Effect?.SkipBtn.SetActive(true);
     }
 
@@ -334,5 +340,18 @@ public sealed class GameController : Component
         Bulb.Sprite = LightOnOff[lightindex];
         LightString.Position = stringPos[lightindex].Position;
         LvlIcon.Color = lightindex == 1 ? Color.White : Color.Black;
+        SoundsManager.controller?.click();
+        InvitePull(lightindex == 0);
+    }
+
+    /// <summary>While the light is off the card says so, and the knob of the string bobs to be pulled.</summary>
+    void InvitePull(bool invite)
+    {
+        PullInvite?.SetActive(invite);
+        PullArrow?.SetActive(invite);
+        if (PullKnob == null) return;
+        PullKnob.KillTweens();
+        PullKnob.LocalScale = Vector3.One;
+        if (invite) PullKnob.TweenScale(new Vector3(1.25f, 1.25f, 1f), 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
     }
 }

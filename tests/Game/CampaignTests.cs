@@ -183,6 +183,30 @@ public class CampaignTests
         Assert.Single(Analytics(h).DesignEvents, e => e.EndsWith(":Hint Use For Level:" + GlobalValues.Cur_level));
     }
 
+    /// <summary>A dark picture alone reads as an empty frame: the card must say what lights it.</summary>
+    [Fact]
+    public void While_the_light_is_off_the_card_asks_for_the_pull_and_once_lit_it_stops_asking()
+    {
+        using var h = new CampaignHarness(0);
+        var c = h.Controller;
+        h.Host.Click(c.HintBtn);
+        h.Host.Run(3.2f);
+        Assert.True(c.PullInvite!.ActiveInHierarchy);
+        Assert.True(c.PullArrow!.ActiveInHierarchy);
+        var sizes = new HashSet<float>();
+        for (int i = 0; i < 6; i++) { h.Host.Run(0.2f); sizes.Add(MathF.Round(c.PullKnob!.LocalScale.X, 2)); }
+        Assert.True(sizes.Count > 2, "the knob bobs");
+
+        h.Host.Click(c.LightString.GameObject);
+        Assert.False(c.PullInvite.ActiveInHierarchy);
+        Assert.False(c.PullArrow.ActiveInHierarchy);
+        h.Host.Run(0.5f);
+        Assert.Equal(1f, c.PullKnob!.LocalScale.X, 3);
+
+        h.Host.Click(c.LightString.GameObject);
+        Assert.True(c.PullInvite.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_hint_panel_closed_before_its_card_came_up_stays_closed_and_reopens_cleanly()
     {

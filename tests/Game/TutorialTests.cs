@@ -88,6 +88,29 @@ public class TutorialTests
         Assert.Equal(1, Guide.Objcount);
     }
 
+    /// <summary>
+    /// Where each item goes must show: every place has a rim and the shadow of its own item. The drawer comes out in
+    /// front of the desk it slid from, not down below it.
+    /// </summary>
+    [Fact]
+    public void The_open_drawer_stands_out_in_front_of_the_desk_and_each_place_shows_the_shadow_of_its_item()
+    {
+        using var h = new CampaignHarness(tutorialDone: false, settle: false);
+        OpenDrawer(h);
+        var desk = Guide.Transform.GetChild(0).Find("Desk")!;
+        var drawerTop = Guide.Drawer.TransformPoint(new Vector3(0, Guide.Drawer.GameObject.RectTransform!.Size.Y / 2, 0)).Y;
+        var deskBottom = desk.TransformPoint(new Vector3(0, -desk.GameObject.RectTransform!.Size.Y / 2, 0)).Y;
+        Assert.True(drawerTop > deskBottom, "the open drawer still overlaps the desk");
+
+        foreach (var name in Items)
+        {
+            var place = Place(name);
+            var pictures = place.GameObject.GetComponentsInChildren<Image>().ConvertAll(i => i.Sprite?.AssetPath);
+            Assert.Contains("Items/" + name, pictures);
+            Assert.True(pictures.Count >= 2, $"the {name}'s place has a rim round its shadow");
+        }
+    }
+
     [Fact]
     public void A_drop_on_another_items_place_does_nothing()
     {

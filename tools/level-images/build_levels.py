@@ -205,10 +205,14 @@ def tutorial():
         decor("DividerA", (-125, -10), (14, 270), "UI/white_rounded", "#8A5A3C", sliced=True),
         decor("DividerB", (125, -10), (14, 270), "UI/white_rounded", "#8A5A3C", sliced=True),
     ]
-    places = [("pencil", (-245, -10)), ("scissors", (0, -10)), ("ruler", (245, -10))]
+    places = [("pencil", (-245, -35)), ("scissors", (0, -35)), ("ruler", (245, -35))]
     for name, pos in places:
-        inside.append(node(name, pos, (200, 200), [image("UI/white_rounded", SPOT, sliced=True),
-                                                   {"type": "TutorialDrag", "isDragable": False}]))
+        # A cream rim round a light well, and in it the shadow of the item that goes there.
+        look = [decor("Rim", (0, 0), (200, 200), "UI/white_rounded", "#FFF4E0", sliced=True),
+                decor("Well", (0, 0), (180, 180), "UI/white_rounded", "#EBC89A", sliced=True),
+                decor("Outline", (0, 0), (150, 150), "Items/" + name, GHOST)]
+        inside.append(node(name, pos, (200, 200), [image(color="#FFFFFF00"),
+                                                   {"type": "TutorialDrag", "isDragable": False}], look))
     clutter = [("paperclips", (-300, 110), 80), ("pushpin", (-200, 120), 70), ("safety_pin", (300, 110), 80),
                ("round_pin", (200, 120), 70), ("note", (-60, 118), 70), ("index_card", (60, 118), 70)]
     for name, pos, size in clutter:
@@ -222,9 +226,9 @@ def tutorial():
     drawer = node("Drawer", (0, -150), (760, 330),
                   [image(color="#00000000"), {"type": "Button", "Transition": "None",
                                               "OnClick": ["@:LeftPuzzleTutorial.DrawerAnim"]}], inside + front)
-    # Ref marks where the pulled-out drawer comes to rest; its children stand on the desk top (y 50 in the room)
-    # or hang on the wall. Children 1, 2 and 6 are the items to put away.
-    ref_y = -560
+    # Ref marks where the pulled-out drawer comes to rest, out in front of the desk it slid from; its children
+    # stand on the desk top (y 50 in the room) or hang on the wall. Children 1, 2 and 6 are the items to put away.
+    ref_y = -215
     on_desk = [
         ("lamp", "lantern", -390, 200, False), ("pencil", "pencil", -210, 160, True),
         ("scissors", "scissors", -50, 160, True), ("mug", "mug", 250, 130, False), ("books", "books", 390, 180, False),
