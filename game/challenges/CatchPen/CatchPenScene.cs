@@ -43,7 +43,7 @@ public static class CatchPenScene
         });
 
         BuildDropper(engine, spawner);
-        spawner.cup = BuildCup(engine, spawner);
+        spawner.Cup = BuildCup(engine, spawner);
         BuildDestroyer(engine);
         spawner.Pens = engine.CreateObject("Pens").Transform;
         spawner.pens = PenKinds.Select(k => PenTemplate(engine, k.Name, k.Sprite, k.Name == PenRules.GreenPen)).ToArray();
@@ -95,7 +95,7 @@ public static class CatchPenScene
         // Child 0: the tick on the cup's label, saying which pens it takes.
         Badge(engine, cupGo.Transform, "Mark", new Vector3(0, -0.02f, 0), 0.46f, CupOrder + 1);
         // Child 1: the cross shown when a wrong pen lands.
-        var wrong = engine.CreateObject("Wrong", cupGo.Transform);
+        var wrong = engine.CreateObject("wrongMark", cupGo.Transform);
         wrong.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         wrong.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite("UI/mark_x"), Size = new Vector2(0.9f, 0.9f), SortingOrder = DropperOrder + 5 });
         wrong.SetActive(false);
@@ -147,8 +147,8 @@ public static class CatchPenScene
         var icon = Ui.Icon(engine, counter.Transform, "UI/pen_mint", new Vector2(-225, 2), 100, "PenIcon");
         var tick = Ui.Icon(engine, icon.Transform, "UI/button_round_mint", new Vector2(0, 4), 38, "Tick");
         Ui.Icon(engine, tick.Transform, "UI/Icons/check", new Vector2(0, 2), 24, "Check");
-        spawner.cup.CounterTxt = Ui.Label(engine, "CounterTxt", counter.Transform, new Vector2(35, 2), new Vector2(450, 96), "", 56, Ui.Palette.Text);
-        spawner.cup.CounterTxt.Bold = true;
+        spawner.Cup.CounterTxt = Ui.Label(engine, "CounterTxt", counter.Transform, new Vector2(35, 2), new Vector2(450, 96), "", 56, Ui.Palette.Text);
+        spawner.Cup.CounterTxt.Bold = true;
 
         var clock = Ui.Panel(engine, "Clock", root, new Vector2(320, 690), new Vector2(300, 120), "UI/panel_inner");
         clock.GetComponent<Image>()!.RaycastTarget = false;

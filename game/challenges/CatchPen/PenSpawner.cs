@@ -38,7 +38,7 @@ public sealed class PenSpawner : MiniGame
     public GameObject taptoplay = null!;
     public Text? Timetxt;
     public GameObject WatchAdPnl = null!;
-    public CupController cup = null!;
+    public CupController Cup = null!;
     /// <summary>Where falling pens live.</summary>
     public Transform Pens = null!;
 
