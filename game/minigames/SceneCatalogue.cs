@@ -62,7 +62,7 @@ public static class SceneCatalogue
         new("MoleHole", SceneKind.Challenge, e => Challenges.MoleHole.MoleHoleScene.Build(e)),
         new("TicTac", SceneKind.Challenge, e => Challenges.TicTac.TicTacScene.Build(e)),
         new("FindBall", SceneKind.Challenge, e => Challenges.FindBall.FindBallScene.Build(e)),
-        new("ColorMatching", SceneKind.Challenge, null),
+        new("ColorMatching", SceneKind.Challenge, e => Challenges.ColorWires.ColorWiresScene.Build(e)),
         new("CatchPen", SceneKind.Challenge, e => Challenges.CatchPen.CatchPenScene.Build(e)),
         new("PopBalloon", SceneKind.Challenge, e => Challenges.PopBalloon.PopBalloonScene.Build(e)),
 

@@ -13,7 +13,6 @@ public class SceneCatalogueTests
     // Games listed on the home screen whose scenes have not landed yet; a game that lands leaves this list.
     static readonly HashSet<string> Coming = new(StringComparer.Ordinal)
     {
-        "ColorMatching",
     };
 
     public static TheoryData<string> TileScenes()
