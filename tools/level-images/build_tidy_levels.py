@@ -25,7 +25,7 @@ level, so an anchored position there is a point on the canvas). The layouts thes
              child 1 "Things"     FootPrintCleaning.ItemDrag objects, some lying over stains;
              child 2 "Cloth"      the cloth (FootPrintCleaning.ClothDrag).
 
-No place, resting spot or thing to handle lies under the screen's fixed buttons (checked below).
+Nothing of a level, picture, place or piece, lies under the screen's fixed buttons (checked below).
 
     python3 tools/level-images/build_tidy_levels.py      # from the repository root
 """
@@ -340,9 +340,29 @@ def kitchen_table():
     return wipe_level(19, "#FFF1D6", scenery, stains, things, (0, -700))
 
 
+def check_art(tree):
+    """Nothing of the level, picture or piece, lies under the screen's buttons (where it stands at the start)."""
+    number = tree["name"]
+
+    def walk(n, x, y):
+        rect = n["rect"]
+        if "anchorMin" in rect:
+            cx, cy = x, y          # a layer or group that fills its parent
+        else:
+            cx, cy = x + rect["pos"][0], y + rect["pos"][1]
+            if n.get("active", True):
+                clear_of_hud(number, f"'{n['name']}'", (cx, cy), rect["size"])
+        for c in n.get("children", []):
+            walk(c, cx, cy)
+
+    for layer in tree.get("children", []):
+        walk(layer, 0, 0)
+
+
 def main():
     for build in (study_desk, recycling_corner, hallway, sink, dresser, kitchen_bins, kitchen_table):
         tree = build()
+        check_art(tree)
         write(tree["name"], tree)
 
 
