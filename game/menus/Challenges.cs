@@ -72,6 +72,7 @@ public sealed class Challenges : Component
         if (Cell2 == null || Content == null) return;
         int total = GlobalValues.Challenge_Scene.Count;
         int open = GlobalValues.GetInt(Keys.DayCount);
+        GameObject? today = null;
         for (int r = 0; r <= total / CellsPerRow; r++)
         {
             var row = Instantiate(Cell2, Content);
@@ -98,9 +99,11 @@ public sealed class Challenges : Component
                     if (sprite != null && cell.GetComponent<Image>() is { } image) image.Sprite = sprite;
                     if (cell.Transform.ChildCount > 0) cell.Transform.GetChild(0).GameObject.SetActive(false);
                     if (label != null) label.OutlineColor = OpenOutline;
+                    today = cell; // the keyboard starts on the latest open day
                 }
             }
         }
+        Ui.FocusStart(Content.GameObject, today);
     }
 
     public void Selection()

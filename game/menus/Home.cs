@@ -16,9 +16,10 @@ public sealed class Home : Component
     public GameObject? SettingPnl, ExitPnl, LevelPnl, MiniPnl, ChallengesPnl;
     public bool isPnlOpen;
     /// <summary>Off marks of the settings panel: [0] music, [1] sound, [2] vibration; shown while the setting is off.</summary>
-    public GameObject?[] SettingObj = new GameObject?[3];
-    /// <summary>The three switches' pictures, in the same order as <see cref="SettingObj"/>.</summary>
-    public Image?[] SettingSwitches = new Image?[3];
+    public GameObject?[] SettingObj = new GameObject?[SwitchesWithOffMark];
+    /// <summary>The four switches' pictures: those of <see cref="SettingObj"/>, then [3] reduced motion.</summary>
+    public Image?[] SettingSwitches = new Image?[4];
+    public const int SwitchesWithOffMark = 3;
     public Sprite? SwitchOn, SwitchOff;
     public GameObject? CurPnl;
     public GameObject? BGAsset;
@@ -64,6 +65,7 @@ public sealed class Home : Component
         ShowSetting(0, GlobalValues.isMusic);
         ShowSetting(1, GlobalValues.isSound);
         ShowSetting(2, GlobalValues.isHaptic);
+        ShowSetting(3, GlobalValues.isReducedMotion);
     }
 
     void ShowSetting(int i, int value)
@@ -205,6 +207,15 @@ public sealed class Home : Component
     {
         GlobalValues.isHaptic = 1 - GlobalValues.isHaptic;
         ShowSetting(2, GlobalValues.isHaptic);
+    }
+
+    /// <summary>The reduced-motion switch: read where decorative motion is made (<see cref="Motion"/>).</summary>
+    public void MotionController()
+    {
+        Click();
+        GlobalValues.isReducedMotion = 1 - GlobalValues.isReducedMotion;
+        ShowSetting(3, GlobalValues.isReducedMotion);
+        Motion.Apply(Engine);
     }
 
     // ---- outside ----

@@ -49,6 +49,8 @@ public static class HomeScene
         play.GameObject.Transform.LocalScale = Vector3.Zero;
         play.OnClick.Add(home.OpenLevelPnl);
         home.PlayBtn = play.GameObject;
+        // The keyboard starts on Play; the panels over the screen each keep the focus while they are up.
+        root.GameObject.AddComponent(new FocusScope { Default = play.GameObject });
         levels.LvlBtn = play;
 
         var mini = Button(engine, "MiniBtn", root, new Vector2(0, -400), new Vector2(640, 180), "UI/button_sky", null, null, "Mini Games", 68);
@@ -145,19 +147,20 @@ public static class HomeScene
 
     static GameObject BuildSettings(Engine engine, Transform root, Home home)
     {
-        var panel = ModalPanel(engine, root, "SettingPnl", new Vector2(860, 980), new Vector2(0, 20), "Settings");
+        var panel = ModalPanel(engine, root, "SettingPnl", new Vector2(860, 1160), new Vector2(0, 20), "Settings");
         var p = panel.Transform;
-        CloseButton(engine, p, new Vector2(380, 440)).OnClick.Add(home.Exitno);
+        CloseButton(engine, p, new Vector2(380, 530)).OnClick.Add(home.Exitno);
 
         (string label, string icon, string disc, Action flip)[] rows =
         {
             ("Music", "UI/Icons/music", "UI/button_round_sky", home.musicController),
             ("Sound", "UI/Icons/sound", "UI/button_round_coral", home.soundController),
             ("Vibration", "UI/Icons/vibration", "UI/button_round_mint", home.HapticController),
+            ("Reduced motion", "UI/Icons/motion", "UI/button_round_lilac", home.MotionController),
         };
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 230 - i * 200;
+            float y = 330 - i * 185;
             var row = Rect(engine, rows[i].label + "Row", p, new Vector2(0, y), new Vector2(720, 170));
             Image(row, "UI/panel_inner", hits: false).Type = ImageType.Sliced;
             var disc = Rect(engine, "Icon", row.Transform, new Vector2(-265, 4), new Vector2(130, 130));
@@ -167,15 +170,18 @@ public static class HomeScene
             var mark = Rect(engine, "OffMark", disc.Transform, new Vector2(0, 4), new Vector2(110, 110));
             Image(mark, "UI/off_mark", hits: false);
             mark.SetActive(false);
-            home.SettingObj[i] = mark;
+            // Reduced motion is off by default: its switch alone tells, a slashed icon would read the wrong way.
+            if (i < Home.SwitchesWithOffMark) home.SettingObj[i] = mark;
+            else mark.SetActive(false);
             var text = Label(engine, "Label", row.Transform, new Vector2(-20, 0), new Vector2(300, 90), rows[i].label, 60, Palette.Text);
             text.Alignment = TextAnchor.MiddleLeft;
             var sw = Rect(engine, "Switch", row.Transform, new Vector2(225, 0), new Vector2(200, 110));
             var swImg = Image(sw, "UI/switch_on");
             home.SettingSwitches[i] = swImg;
             Add(sw, new Button()).OnClick.Add(rows[i].flip);
+            if (i == 0) FocusStart(panel, sw);
         }
-        Button(engine, "DoneBtn", p, new Vector2(0, -360), new Vector2(420, 150), "UI/button_mint", null, null, "Done", 64).OnClick.Add(home.Exitno);
+        Button(engine, "DoneBtn", p, new Vector2(0, -430), new Vector2(420, 150), "UI/button_mint", null, null, "Done", 64).OnClick.Add(home.Exitno);
         return panel;
     }
 
@@ -186,7 +192,9 @@ public static class HomeScene
         var q = Label(engine, "Question", p, new Vector2(0, 90), new Vector2(740, 200), "Do you want to quit the game?\nYour rooms will wait for you.", 56, Palette.Text);
         q.LineSpacing = 1.1f;
         Button(engine, "YesBtn", p, new Vector2(-190, -170), new Vector2(320, 150), "UI/button_coral", null, null, "Quit", 60).OnClick.Add(home.Exityes);
-        Button(engine, "NoBtn", p, new Vector2(190, -170), new Vector2(320, 150), "UI/button_mint", null, null, "Stay", 60).OnClick.Add(home.Exitno);
+        var stay = Button(engine, "NoBtn", p, new Vector2(190, -170), new Vector2(320, 150), "UI/button_mint", null, null, "Stay", 60);
+        stay.OnClick.Add(home.Exitno);
+        FocusStart(panel, stay.GameObject); // Enter at once keeps the player in the game
         return panel;
     }
 

@@ -32,7 +32,7 @@ public sealed class LevelSelection : Component
     public static readonly Color LabelOutline = new(0.4901961f, 0.2745098f, 0.2078432f, 1);
     public const float InitializationDelay = 1.5f;
     public const string ComingSoon = "Coming soon";
-    const int LevelsPerRow = 4;
+    public const int LevelsPerRow = 4;
     const int TilesPerRow = 2;
 
     bool built;
@@ -50,6 +50,7 @@ public sealed class LevelSelection : Component
         if (Cell == null || Content == null) return;
 
         int n = GlobalValues.LeftPuzzleModels;
+        GameObject? next = null;
         for (int r = 0; r <= n / LevelsPerRow; r++)
         {
             var row = Instantiate(Cell, Content);
@@ -65,8 +66,11 @@ public sealed class LevelSelection : Component
                 if (Label(cell) is { } label) label.Value = " Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
                 if (IsCompleted(level)) CellLook(cell, 2);
                 else CellUnlock(cell);
+                if (next == null && !IsCompleted(level)) next = cell;
             }
         }
+        // The keyboard starts on the first level still to do.
+        Ui.FocusStart(Content.GameObject, next);
     }
 
     bool IsCompleted(int level)
@@ -109,6 +113,7 @@ public sealed class LevelSelection : Component
                 tile.Name = i.ToString(CultureInfo.InvariantCulture);
                 if (Label(tile) is { } label) label.Value = scene;
                 tile.GetComponent<Button>()?.OnClick.Add(Selection);
+                if (i == 0) Ui.FocusStart(MiniContent.GameObject, tile);
                 if (tile.GetComponent<Image>() is { } image)
                 {
                     var sprite = Engine.Assets.Sprite("Minigame/" + scene);

@@ -34,6 +34,7 @@ public abstract class MiniGame : Component
     {
         Effects = TransitionEffect.instance;
         IsFinished = false;
+        if (PlaysFromKeyboard && GetComponent<KeyboardPlay>() == null) GameObject.AddComponent<KeyboardPlay>();
         Effects?.EffectType("OnStart");
         TransitionEffect.IsGameStart = live;
         if (challengeMessage != null && GlobalValues.isChallengeActive)
@@ -44,6 +45,13 @@ public abstract class MiniGame : Component
     }
 
     string? pendingBanner;
+
+    /// <summary>
+    /// The game takes the arrow keys, Enter and Space for its own play (a cursor over its cells, typing): while no
+    /// panel is in front, the keyboard focus then moves over the screen's controls only with Tab and Shift+Tab.
+    /// A game whose play is drags only may say false, so the arrows walk its controls instead.
+    /// </summary>
+    protected virtual bool PlaysFromKeyboard => true;
 
     void ShowChallengeBanner()
     {

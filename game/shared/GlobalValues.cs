@@ -68,6 +68,7 @@ public static class GlobalValues
     public static int isMusic { get => GetInt(Keys.IsMusicOn); set => SetInt(Keys.IsMusicOn, value); }
     public static int isSound { get => GetInt(Keys.IsSoundOn); set => SetInt(Keys.IsSoundOn, value); }
     public static int isHaptic { get => GetInt(Keys.IsVibrationOn); set => SetInt(Keys.IsVibrationOn, value); }
+    public static int isReducedMotion { get => GetInt(Keys.IsReducedMotion); set => SetInt(Keys.IsReducedMotion, value); }
     public static int isColorArrangeTutorial { get => GetInt(Keys.IsColorTutorial); set => SetInt(Keys.IsColorTutorial, value); }
     public static int isSequenceMemoryTutorial { get => GetInt(Keys.IsMemoryTutorial); set => SetInt(Keys.IsMemoryTutorial, value); }
     public static float scrollPos { get => GetFloat(Keys.ScrollPosition); set => SetFloat(Keys.ScrollPosition, value); }

@@ -21,6 +21,8 @@ public static class Keys
     public const string IsSoundOn = "IsSoundOn";
     /// <summary>Vibration has a switch of its own, independent of the sound switch.</summary>
     public const string IsVibrationOn = "IsVibrationOn";
+    /// <summary>1: the decorative motions (pulses, springs, spins, shakes) are shortened or left out.</summary>
+    public const string IsReducedMotion = "IsReducedMotion";
     public const string IsColorTutorial = "IsColorTutorial";
     public const string IsMemoryTutorial = "IsMemoryTutorial";
     public const string ScrollPosition = "ScrollPosition";
@@ -79,6 +81,7 @@ public static class Keys
         new(IsMusicOn, KeyType.Int, 1, "home screen settings"),
         new(IsSoundOn, KeyType.Int, 1, "home screen settings"),
         new(IsVibrationOn, KeyType.Int, 1, "home screen settings"),
+        new(IsReducedMotion, KeyType.Int, 0, "home screen settings"),
         new(IsColorTutorial, KeyType.Int, 1, "Bottle Arrange tutorial"),
         new(IsMemoryTutorial, KeyType.Int, 1, "Sequence Memory tutorial"),
         new(ScrollPosition, KeyType.Float, 1f, "level selection grid"),

@@ -21,8 +21,10 @@ public static class SharedObjects
         engine.DontDestroyOnLoad(audio.GameObject);
         AdManager.CreateObject(engine);
         Toast.CreateOverlay(engine);
+        engine.DontDestroyOnLoad(FocusRing.Build(engine).GameObject);
         // The desktop's simulated ads are drawn by the game, in its own style.
         if (engine.Services.Ads is SimulatedAdService simulated) simulated.Presenter = SimulatedAdPanel.Build(engine);
+        Motion.Apply(engine);
         GlobalValues.isSharedObjectsActive = true;
     }
 }

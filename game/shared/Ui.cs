@@ -242,6 +242,7 @@ public static class Ui
     {
         var backdrop = Stretch(engine, name + "BG", root);
         Image(backdrop, null, Palette.Dimmer);
+        backdrop.AddComponent<FocusScope>(); // Tab and the arrows stay on the panel while it is up
         var panel = Rect(engine, name, backdrop.Transform, position, size);
         Image(panel, "UI/panel");
         var header = Rect(engine, "Header", panel.Transform, new Vector2(0, size.Y / 2 - 10), new Vector2(Math.Min(size.X - 140, 640), 150));
@@ -252,6 +253,14 @@ public static class Ui
         backdrop.SetActive(false);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The control the keyboard focus starts on when the panel made by <see cref="ModalPanel"/> opens
+    /// (without one it starts on the first control in reading order).</summary>
+    public static void FocusStart(GameObject panel, GameObject? control)
+    {
+        for (var t = panel.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<FocusScope>() is { } scope) { scope.Default = control; return; }
     }
 
     /// <summary>

@@ -74,6 +74,7 @@ public static class ShellOverlay
         var backdrop = Ui.Stretch(engine, "CompletionPnl", layer.Transform);
         Ui.Image(backdrop, null, new Color(0, 0, 0, 0)); // takes every press: the scene below is finished
         te.CompletionPnl = backdrop.Transform;
+        var resultFocus = backdrop.AddComponent<FocusScope>(); // the keyboard starts on "next" after a win
 
         te.LevelPos = Ui.Rect(engine, "LevelPos", backdrop.Transform, new Vector2(0, 600), Vector2.Zero).Transform;
         Ui.Rect(engine, "CardPos", backdrop.Transform, new Vector2(0, -60), Vector2.Zero);
@@ -121,6 +122,7 @@ public static class ShellOverlay
         var y0 = -330f;
         te.NextBtn = Ui.Button(engine, "NextBtn", card.Transform, new Vector2(80, y0), new Vector2(460, 170),
             "UI/button_mint", te.LoadNext, icon: "UI/Icons/next", caption: "Next", fontSize: 72).GameObject;
+        resultFocus.Default = te.NextBtn;
         te.MiniReplayBtn = Ui.Button(engine, "MiniReplayBtn", card.Transform, new Vector2(-250, y0), new Vector2(170, 170),
             "UI/button_round_sky", te.LvlReplay, icon: "UI/Icons/replay").GameObject;
         te.HomeBtn = Ui.Button(engine, "HomeBtn", card.Transform, new Vector2(-185, y0), new Vector2(340, 170),
@@ -258,6 +260,7 @@ public static class ShellOverlay
     {
         var dimmer = Ui.Stretch(engine, name, parent);
         Ui.Image(dimmer, null, new Color(0, 0, 0, 0));
+        dimmer.AddComponent<FocusScope>(); // the keyboard stays on the panel while it is up
         return dimmer;
     }
 

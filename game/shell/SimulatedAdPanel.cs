@@ -88,6 +88,7 @@ public sealed class SimulatedAdPanel : Component, IAdPresenter
 
         var panel = Ui.Stretch(engine, "AdPanel", root.Transform);
         Ui.Image(panel, null, Ui.Palette.CocoaDark); // takes every press: the game waits behind the ad
+        panel.AddComponent<FocusScope>();
         p.Panel = panel;
 
         // The marking, top left: what this is and which kind.

@@ -367,12 +367,14 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
             SDL_Keycode.SDLK_UP => Key.Up,
             SDL_Keycode.SDLK_DOWN => Key.Down,
             SDL_Keycode.SDLK_SPACE => Key.Space,
+            SDL_Keycode.SDLK_TAB => Key.Tab,
+            SDL_Keycode.SDLK_LSHIFT or SDL_Keycode.SDLK_RSHIFT => Key.Shift,
             >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z => Key.Letter,
             _ => Key.None,
         };
         if (key == Key.None) return;
         // Held keys repeat only where repeating makes sense (deleting letters, moving).
-        if (k.repeat && key is not (Key.Backspace or Key.Left or Key.Right or Key.Up or Key.Down)) return;
+        if (k.repeat && key is not (Key.Backspace or Key.Left or Key.Right or Key.Up or Key.Down or Key.Tab)) return;
         char ch = key == Key.Letter ? (char)('a' + (k.key - SDL_Keycode.SDLK_A)) : '\0';
         if (k.down && key == Key.F11) ToggleFullscreen();
         engine.Input.Push(new InputEvent(k.down ? InputKind.KeyDown : InputKind.KeyUp, default, Key: key, Char: ch));

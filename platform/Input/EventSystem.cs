@@ -45,7 +45,11 @@ public sealed partial class EventSystem
     {
         this.engine = engine;
         WorldQuery = new PhysicsPointQuery(engine);
+        Focus = new KeyboardFocus(engine, this);
     }
+
+    /// <summary>Keyboard navigation over the controls of the front-most panel.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>World objects' hit source: the physics world's colliders (tests may substitute their own).</summary>
     internal IWorldPointQuery? WorldQuery { get; set; }
@@ -122,6 +126,26 @@ public sealed partial class EventSystem
         finally { queue.Clear(); }
         // Objects may have moved under a still pointer: keep enter and exit true to what is under it now.
         if (pointerSeen && !pointerEventThisFrame) RefreshHover(Data(0));
+        Focus.Process();
+    }
+
+    /// <summary>Takes a key's press out of this frame: the keyboard focus used it.</summary>
+    internal void Consume(Key key) => keysDown[(int)key] = false;
+
+    PointerEventData? keyboardClick;
+
+    /// <summary>Enter or Space on a ringed control: its click handlers run as for a click of the pointer.</summary>
+    internal void ClickFromKeyboard(GameObject go, Vector2 at)
+    {
+        var d = keyboardClick ??= new PointerEventData(-1);
+        d.Position = d.PressPosition = at;
+        d.Delta = Vector2.Zero;
+        d.Used = false;
+        d.ClickCount = 1;
+        d.PointerPress = d.RawPointerPress = go;
+        Selected = go; // pressed, as far as the scene can tell
+        Execute(go, d, Handlers.Click);
+        d.PointerPress = d.RawPointerPress = null;
     }
 
     void BeginFrame()
@@ -436,6 +460,7 @@ public sealed partial class EventSystem
     internal void OnObjectDestroyed(GameObject go)
     {
         if (Selected == go) Selected = null;
+        Focus.OnObjectDestroyed(go);
         for (int i = 0; i < MaxPointers; i++)
         {
             var d = pointers[i];

@@ -5,8 +5,9 @@ namespace NeatNook.Platform;
 /// <summary>Kinds of input. <see cref="PointerLeave"/>: the pointer left the window (hovered objects get their exit).</summary>
 public enum InputKind { PointerDown, PointerUp, PointerMove, Wheel, KeyDown, KeyUp, Text, FocusLost, FocusGained, PointerLeave }
 
-/// <summary>Keys the game reacts to; letters come as <see cref="InputKind.Text"/> too.</summary>
-public enum Key { None, Escape, Backspace, Enter, F11, Left, Right, Up, Down, Space, Letter }
+/// <summary>Keys the game reacts to; letters come as <see cref="InputKind.Text"/> too. Tab and Shift move the
+/// keyboard focus (<see cref="KeyboardFocus"/>).</summary>
+public enum Key { None, Escape, Backspace, Enter, F11, Left, Right, Up, Down, Space, Letter, Tab, Shift }
 
 /// <summary>
 /// One input event, in screen pixels (origin bottom-left) for pointer events. <see cref="Wheel"/> is in notches,

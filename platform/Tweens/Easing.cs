@@ -36,6 +36,16 @@ public static class Easing
     const float BackOvershoot = 1.70158f;
     const float PunchOscillations = 2f;
 
+    /// <summary>The same direction of travel without overshoot: springs, elastic, back and bounce eases become
+    /// quadratic ones (used while motion is reduced).</summary>
+    public static Ease Calm(Ease ease) => ease switch
+    {
+        Ease.InBounce or Ease.InBack or Ease.InElastic => Ease.InQuad,
+        Ease.OutBounce or Ease.OutBack or Ease.OutElastic or Ease.Spring => Ease.OutQuad,
+        Ease.InOutBounce or Ease.InOutBack or Ease.InOutElastic => Ease.InOutQuad,
+        _ => ease,
+    };
+
     public static float Evaluate(Ease ease, float t)
     {
         t = t < 0 ? 0 : t > 1 ? 1 : t;

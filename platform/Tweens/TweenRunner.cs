@@ -285,9 +285,21 @@ public sealed partial class TweenRunner
         if (completed) Invoke(c, c.OnComplete, "OnComplete");
     }
 
+    /// <summary>
+    /// The player asked for less motion: punches and shakes hold their rest value, overshooting eases (springs,
+    /// elastic, back, bounce) run as plain quadratic ones, and endless loops of scale or rotation (pulses, spins)
+    /// hold their start. Durations, delays and callbacks stay as they are, so nothing a game waits for moves in time.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     void Apply(TweenCore c, float progress)
     {
-        float e = Easing.Evaluate(c.Ease, progress);
+        if (ReducedMotion)
+        {
+            if (TweenApply.Swings(c.Kind)) progress = 1;
+            else if (c.Loops < 0 && c.Kind is TweenKind.Scale or TweenKind.Rotate or TweenKind.RotateLocal or TweenKind.RotateBy) progress = 0;
+        }
+        float e = Easing.Evaluate(ReducedMotion ? Easing.Calm(c.Ease) : c.Ease, progress);
         switch (c.Kind)
         {
             case TweenKind.ValueFloat:

@@ -120,6 +120,41 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <summary>
+    /// Moves the content the least that brings <paramref name="target"/> (an object inside it) wholly into the
+    /// view, <paramref name="margin"/> view units clear of its edges, never past the content's ends.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 0)
+    {
+        if (Content == null || View is not { } view || !target.IsChildOf(Content)) return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        Matrix4x4.Invert(view.WorldMatrix, out var inv);
+        var tMin = new Vector2(float.MaxValue); var tMax = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(corners[i], inv);
+            tMin = Vector2.Min(tMin, new Vector2(p.X, p.Y));
+            tMax = Vector2.Max(tMax, new Vector2(p.X, p.Y));
+        }
+        var vr = view.Rect;
+        var shift = Vector2.Zero;
+        if (Vertical)
+        {
+            if (tMax.Y > vr.YMax - margin) shift.Y = vr.YMax - margin - tMax.Y;
+            else if (tMin.Y < vr.YMin + margin) shift.Y = vr.YMin + margin - tMin.Y;
+        }
+        if (Horizontal)
+        {
+            if (tMin.X < vr.XMin + margin) shift.X = vr.XMin + margin - tMin.X;
+            else if (tMax.X > vr.XMax - margin) shift.X = vr.XMax - margin - tMax.X;
+        }
+        if (shift == Vector2.Zero) return;
+        if (MovementType != ScrollMovement.Unrestricted) shift += Offset(shift);
+        Velocity = Vector2.Zero;
+        SetContent(Content.AnchoredPosition + shift);
+    }
+
     public Vector2 NormalizedPosition => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
 
     public void StopMovement() => Velocity = Vector2.Zero;

@@ -40,7 +40,7 @@ public class ShellSetupTests
         var shell = TransitionEffect.instance;
         SharedObjects.EnsureCreated(host.Engine);
         Assert.Same(shell, TransitionEffect.instance);
-        Assert.Equal(5, host.Engine.Scenes.Persistent.Count); // shell overlay, audio, ads, toast, ad panel
+        Assert.Equal(6, host.Engine.Scenes.Persistent.Count); // shell overlay, audio, ads, toast, ad panel, focus ring
     }
 
     [Fact]

@@ -181,6 +181,8 @@ ICONS = {
     "shop": path("M28 44 H100 L92 104 H36 Z", W) + path("M46 52 V38 A18 18 0 0 1 82 38 V52", "none", stroke(W, 9)),
     "ad": rect(14, 30, 100, 68, 16, W) + polygon([(54, 46), (82, 64), (54, 82)], base("cocoa")),
     "info": circle(64, 64, 50, "none", stroke(W, 11)) + rect(58, 54, 12, 38, 6, W) + circle(64, 38, 8, W),
+    # Reduced motion: a ball with its speed lines, the lines faint, as a thing that moves less
+    "motion": circle(82, 64, 28, W) + path("M14 44 H44 M8 64 H40 M14 84 H44", "none", stroke(W, 10) + ' opacity="0.6"'),
     "timer": circle(64, 70, 42, "none", stroke(W, 11)) + path("M64 70 V46 M64 70 L80 80", "none", stroke(W, 9)) +
              rect(52, 12, 24, 12, 5, W),
 }
@@ -223,6 +225,10 @@ def cells():
     for (x, y, dx, dy) in ((14, 14, 1, 1), (186, 14, -1, 1), (186, 186, -1, -1), (14, 186, 1, -1)):
         brackets += "M%d %d L%d %d Q%d %d %d %d L%d %d " % (
             x, y + dy * 46, x, y + dy * 14, x, y, x + dx * 14, y, x + dx * 46, y)
+    # The keyboard focus ring over any control: a sunflower band on a dark cocoa edge, which reads on the
+    # light panels and on the dark ad panel alike. Sliced, so it fits round buttons and wide ones.
+    add("UI/focus_ring", doc(96, 96, rect(8, 8, 80, 80, 28, "none", stroke(dark("cocoa"), 14)) +
+                                rect(8, 8, 80, 80, 28, "none", stroke(base("sunflower"), 7))), (38, 38, 38, 38))
     add("UI/block_focus", doc(200, 200, path(brackets, "none", stroke(dark("cocoa"), 16)) +
                               path(brackets, "none", stroke(W, 6))))
 
