@@ -24,7 +24,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from build_levels import W, H, SPOT, SHELF, node, decor, image, level, write  # noqa: E402
+from build_levels import HUD as HUD_RECTS, W, H, SPOT, SHELF, node, decor, image, level, write  # noqa: E402
 from build_mechanic_levels import (  # noqa: E402
     TILTS, container, container_level, root, shelf, shelf_level, sort_place, sorting_level, spot, tray)
 
@@ -32,12 +32,9 @@ GHOST = "#4A2D1F55"
 WOOD, WOOD_DARK, WOOD_LIGHT = "#D39A62", "#B07440", "#E9C38F"
 COCOA = "#6B4430"
 
-# Where the campaign's HUD lies on the canvas (with a margin): back, progress bar and hint along the top, the skip
-# button low on the right. Nothing a player touches or aims at, and no art, may lie there.
-HUD = {
-    "top bar": (-540, 745, 540, 960),
-    "skip button": (240, -490, 540, -340),
-}
+# Where the campaign's HUD lies on the canvas: back, progress bar and hint along the top, the skip button low on
+# the right (build_levels.HUD). Nothing a player touches or aims at, and no art, may lie there.
+HUD = dict(zip(("top bar", "skip button"), HUD_RECTS))
 
 
 def pivoted(n, pivot):
@@ -92,7 +89,7 @@ def flower_vases():
 
 def dial(name, pos, size, sprite, start, nail=True):
     """A frame hung crooked: turned round its centre; a green tick shows while it hangs straight enough."""
-    mark = node("Upright", (size[0] / 2 - 10, size[1] / 2 - 10), (70, 70),
+    mark = node("Upright", (size[0] / 2 - 25, size[1] / 2 - 25), (70, 70),
                 [image("UI/white_circle", "#5CCB94", raycast=False)],
                 [decor("Tick", (0, 0), (46, 46), "UI/Icons/check")], active=False)
     return node(name, pos, size, [image("Items/" + sprite, aspect=True),
@@ -118,7 +115,7 @@ def crooked_frames():
         decor("NailMirror", (250, 450), (24, 24), "UI/white_circle", COCOA),
         decor("NailClock", (-150, 100), (24, 24), "UI/white_circle", COCOA),
         decor("Couch", (-110, -330), (440, 440), "Items/couch"),
-        decor("Plant", (300, -250), (170, 170), "Items/potted_plant"),
+        decor("Plant", (300, -230), (170, 170), "Items/potted_plant"),
         decor("Rug", (0, -700), (900, 220), "UI/white_circle", "#AE92EA80"),
     ]
     return info(21, "#EFE8FF", [
@@ -288,8 +285,8 @@ def kitchen_counter():
     counter = [("frying_pan", (-290, 95), 170), ("pot", (0, 100), 170), ("bread", (300, 90), 150)]
     groups = [("TopShelf", (0, 370), (740, 56), SH, top), ("MiddleShelf", (0, 100), (740, 56), SH, middle),
               ("CounterSpots", (0, -200), (1000, 50), None, counter)]
-    starts = [(-400, -560), (-200, -570), (0, -560), (200, -575), (-420, -720), (-210, -730), (0, -715),
-              (210, -720), (-300, -855), (-60, -860), (180, -855)]
+    starts = [(-330, -560), (-110, -570), (110, -560), (330, -575), (-330, -715), (-110, -725), (110, -715),
+              (330, -720), (-220, -855), (0, -860), (220, -855)]
     names = ["mug", "bread", "teacup", "plate", "honey", "pot", "glass", "jar", "bowl", "frying_pan", "teapot"]
     items = [(n, p, TILTS[i % len(TILTS)]) for i, (n, p) in enumerate(zip(names, starts))]
     tree = level(24, "#FFF3DE", "Placing", scenery, groups, items)
@@ -311,12 +308,12 @@ def toy_shelves():
     cars = [sort_place("car", (x, 300), 160, kids=[spot(160)]) for x in xs]
     music = [sort_place("music", (x, 70), 160, kids=[spot(160)]) for x in xs]
     soft = [sort_place("soft", (x, -160), 160, kids=[spot(160)]) for x in xs]
-    items = [("ball", "football", (-400, -580), 130, -12), ("car", "toy_car", (-200, -585), 130, 8),
-             ("music", "drum", (0, -575), 130, 14), ("soft", "teddy", (200, -590), 130, -9),
-             ("ball", "basketball", (-400, -720), 130, 10), ("music", "trumpet", (-200, -730), 130, -7),
-             ("soft", "dolls", (0, -715), 130, 12), ("car", "plane", (200, -725), 130, -14),
-             ("music", "guitar", (-300, -860), 130, 6), ("ball", "tennis_ball", (-100, -870), 130, -10),
-             ("car", "toy_train", (100, -860), 130, 9), ("soft", "toy_horse", (300, -865), 130, -6)]
+    items = [("ball", "football", (-330, -580), 130, -12), ("car", "toy_car", (-110, -585), 130, 8),
+             ("music", "drum", (110, -575), 130, 14), ("soft", "teddy", (330, -590), 130, -9),
+             ("ball", "basketball", (-330, -720), 130, 10), ("music", "trumpet", (-110, -730), 130, -7),
+             ("soft", "dolls", (110, -715), 130, 12), ("car", "plane", (330, -725), 130, -14),
+             ("music", "guitar", (-330, -860), 130, 6), ("ball", "tennis_ball", (-110, -870), 130, -10),
+             ("car", "toy_train", (110, -860), 130, 9), ("soft", "toy_horse", (330, -865), 130, -6)]
     return sorting_level(25, "#FFE9F0", scenery,
                          [("Balls", balls), ("Cars", cars), ("Music", music), ("Soft", soft)], items)
 
@@ -346,20 +343,21 @@ def craft_room():
 
 def pantry():
     scenery = [
-        decor("Case", (0, 160), (900, 1000), "UI/white_rounded", "#62B8F0", sliced=True),
-        decor("Inside", (0, 150), (840, 960), "UI/white_rounded", "#EAF6FD", sliced=True),
+        decor("Case", (-40, 170), (760, 980), "UI/white_rounded", "#62B8F0", sliced=True),
+        decor("Inside", (-40, 165), (700, 930), "UI/white_rounded", "#EAF6FD", sliced=True),
+        decor("Nail", (455, 490), (22, 22), "UI/white_circle", COCOA),
         tray(y=-745, height=390),
     ]
-    xs = (-250, 0, 250)
-    shelves = [shelf("Top", (0, 450), 800, xs, [(0, "apple", "apple"), (2, "lemon", "lemon")]),
-               shelf("Second", (0, 200), 800, xs, [(1, "carrot", "carrot")]),
-               shelf("Third", (0, -50), 800, xs, [(0, "lemon", "lemon"), (1, "apple", "apple")]),
-               shelf("Bottom", (0, -300), 800, xs, [(2, "milk", "milk")])]
+    xs = (-220, 0, 220)
+    shelves = [shelf("Top", (-40, 450), 680, xs, [(0, "apple", "apple"), (2, "lemon", "lemon")]),
+               shelf("Second", (-40, 200), 680, xs, [(1, "carrot", "carrot")]),
+               shelf("Third", (-40, -50), 680, xs, [(0, "lemon", "lemon"), (1, "apple", "apple")]),
+               shelf("Bottom", (-40, -300), 680, xs, [(2, "milk", "milk")])]
     loose = [("apple", "apple", (-300, -640), 0), ("carrot", "carrot", (0, -640), 0),
              ("milk", "milk", (300, -650), 0), ("lemon", "lemon", (-300, -830), 0),
              ("carrot", "carrot", (0, -830), 0), ("milk", "milk", (300, -840), 0)]
     tree = shelf_level(27, "#E6F3FB", scenery, shelves, loose)
-    clock = with_mark_path(dial("Clock", (300, 660), (120, 120), "clock", 35), "Shelves/Straighten/Clock")
+    clock = with_mark_path(dial("Clock", (455, 400), (120, 120), "clock", 35), "Shelves/Straighten/Clock")
     tree["children"][0]["children"].append(node("Straighten", stretch=True, children=[clock]))
     return tree
 

@@ -59,6 +59,8 @@ public sealed class ClickRotate : Component, IPointerClickHandler
         int i = PieceNumber(Name);
         bool right = i >= 0 && i < Angles.Length && Angles[i] == (int)MathF.Round(Angle);
         RightMark?.SetActive(right);
+        // The tick stands upright whatever the piece's tilt.
+        if (RightMark != null) RightMark.Transform.EulerAngles = Vector3.Zero;
         if (!right) return;
         if (CountRight(child_Ref) < (child_Ref?.ChildCount ?? 0)) return;
         isCompleted = true;
