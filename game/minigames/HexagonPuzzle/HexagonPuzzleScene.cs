@@ -54,10 +54,12 @@ public static class HexagonPuzzleScene
 
     static void BuildClock(Engine engine, Transform root, DeleteShapes game)
     {
-        var pill = Ui.Rect(engine, "Clock", root, new Vector2(0, 708), new Vector2(300, 96));
-        Ui.Image(pill, "UI/toast", Ui.Palette.Cocoa, hits: false);
-        Ui.Icon(engine, pill.Transform, "UI/Icons/timer", new Vector2(-95, 2), 64);
-        game.Timetxt = Ui.Label(engine, "Timetxt", pill.Transform, new Vector2(30, 0), new Vector2(180, 80), "", 56, Color.White);
+        // the clock chip every timed game shows
+        var pill = Ui.Panel(engine, "Clock", root, new Vector2(0, 708), new Vector2(300, 100), "UI/panel_inner");
+        pill.GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Icon(engine, pill.Transform, "UI/Icons/timer", new Vector2(-90, 2), 64).Color = Ui.Palette.Coral;
+        game.Timetxt = Ui.Label(engine, "Timetxt", pill.Transform, new Vector2(30, 2), new Vector2(180, 84), "", 60, Ui.Palette.Text);
+        game.Timetxt.Bold = true;
     }
 
     static Vector2 TriangleSize(float scale) => new(HexBoard.Side / SpriteSide * SpriteW * scale, HexBoard.Side / SpriteSide * SpriteH * scale);
