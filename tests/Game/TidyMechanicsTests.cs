@@ -315,7 +315,13 @@ public class TidyMechanicsTests
         Assert.Equal(1, c.Objcount);
         Assert.NotEqual(0f, sponge.Transform.EulerAngles.Z);    // the sponge shakes
         h.Host.PointerUp(aside);
+        h.Host.Run(0.6f);
+        var back = h.Level.InverseTransformPoint(sponge.Transform.Position);
+        Assert.Equal(SpongeRest.X, back.X, 1);                  // and goes back to its soap dish when let go
+        Assert.Equal(SpongeRest.Y, back.Y, 1);
     }
+
+    static readonly Vector2 SpongeRest = new(-330, -60);
 
     [Fact]
     public void Only_a_dragged_sorting_item_scrubs()

@@ -19,7 +19,7 @@ level, so an anchored position there is a point on the canvas). The layouts thes
   scrubbing  child 0 "Sorted"     the sponge's marker (sorting layout);
              child 1 "Places"     scenery and the sink (buttonParent): the dishes (ButtonScript) and, last, the
                                   suds in front of them;
-             child 2 "Items"      the sponge (DragSorting), on its soap dish. ButtonCleaning on the root; isDrawer:
+             child 2 "Items"      the sponge (DragSorting), on its soap dish, where it goes back (ToolRest). ButtonCleaning on the root; isDrawer:
                                   the total is the number of dishes.
   wiping     child 0 "Stains"     scenery, then group 0: the stains (FootPrintCleaning.CleaningStains);
              child 1 "Things"     FootPrintCleaning.ItemDrag objects, some lying over stains;
@@ -265,7 +265,7 @@ def sink():
     # The sponge waits on its soap dish; it is the scrubbing tool, not something to put away.
     sponge = node("sponge", (-330, -60), (170, 170),
                   [image("Items/sponge", aspect=True), {"type": "CanvasGroup"},
-                   {"type": "DragSorting", "isTrancsperancy": True}], rot=8)
+                   {"type": "DragSorting", "isTrancsperancy": True}, {"type": "ToolRest"}], rot=8)
     clear_of_hud(16, "the sponge", (-330, -60), (170, 170))
     cleaning = {"type": "ButtonCleaning", "buttonParent": "@Places/Sink",
                 "changingSprites": [ART + f"dish_{i}" for i in range(4)]}
