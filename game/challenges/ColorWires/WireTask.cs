@@ -68,6 +68,7 @@ public sealed class WireTask : MiniGame
         getRamdanValues();
         float cell = WireRules.CellSize(TotalPoints);
         foreach (var column in _Points) column.CellSize = new Vector2(cell, cell);
+        if (cursor != null) cursor.SizeDelta = new Vector2(cell * 1.4f, cell * 1.4f);
         for (int i = 0; i < TotalPoints; i++)
         {
             var colour = _Colors[Random.RangeExclusive(0, _Colors.Count)];
