@@ -100,6 +100,12 @@ public sealed class CupManager : MiniGame
 
     protected override void Tick()
     {
+        // Enter or Space starts the game as a tap on the cover does.
+        if (TapToPlayPnl.ActiveSelf && !IsAdShowing && (Engine.Events.KeyDown(Key.Enter) || Engine.Events.KeyDown(Key.Space)))
+        {
+            TaptoPlay();
+            return;
+        }
         if (!TransitionEffect.IsGameStart || isClicked || IsFinished) return;
         if (moveCups) ShuffleCupPos();
         else if (shuffleDone) Keys();
