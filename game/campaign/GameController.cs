@@ -261,20 +261,36 @@ public sealed class GameController : Component
         GameAnalytics.Design(Engine, ":PembleLevel:Level Complettion Index:" + level_index.ToString(CultureInfo.InvariantCulture));
         GameAnalytics.Design(Engine, ":PembleLevel:Level Complete:" + GlobalValues.Cur_level.ToString(CultureInfo.InvariantCulture));
 
-        if (GlobalValues.GetInt(Keys.LevelCompletedOf(GlobalValues.Cur_level)) == 0)
+        // The keys of a completion reach the disk in one write, so a crash never keeps half of them; and a
+        // completion writes whatever of them is missing, which repairs a store an older write left half done.
+        using (GlobalValues.Store.Batch())
         {
+            bool firstTime = GlobalValues.GetInt(Keys.LevelCompletedOf(GlobalValues.Cur_level)) == 0;
             GlobalValues.SetInt(Keys.LevelCompletedOf(GlobalValues.Cur_level), 1);
             GlobalValues.SetInt(Keys.LevelCountOf(level_index), 1);
-            GlobalValues.NolvlCompleted += 1;
+            if (firstTime) GlobalValues.NolvlCompleted += 1;
+            int templatesDone = CompletedTemplates();
+            if (GlobalValues.NolvlCompleted < templatesDone) GlobalValues.NolvlCompleted = templatesDone;
+            level_index += 1;
+            if (GlobalValues.isLevelSelected)
+            {
+                GlobalValues.CurLevelSelected = level_index % GlobalValues.LeftPuzzleModels;
+                if (GlobalValues.GetInt(Keys.PembleLevel) < GlobalValues.CurLevelSelected) SetLevelPref(GlobalValues.CurLevelSelected);
+            }
+            else SetLevelPref(level_index);
         }
-        level_index += 1;
-        if (GlobalValues.isLevelSelected)
-        {
-            GlobalValues.CurLevelSelected = level_index % GlobalValues.LeftPuzzleModels;
-            if (GlobalValues.GetInt(Keys.PembleLevel) < GlobalValues.CurLevelSelected) SetLevelPref(GlobalValues.CurLevelSelected);
-        }
-        else SetLevelPref(level_index);
         Effect?.EffectType("OnComplete");
+    }
+
+    /// <summary>The catalogue's templates marked completed: the least the completed-levels counter can be.</summary>
+    static int CompletedTemplates()
+    {
+        var catalogue = ModelsTrackingList.instance;
+        if (catalogue == null || catalogue.TotalCategories.Length == 0) return 0;
+        var done = new HashSet<int>();
+        foreach (var t in catalogue.TotalCategories[0].TotalModels)
+            if (GlobalValues.GetInt(Keys.LevelCompletedOf(t)) != 0) done.Add(t);
+        return done.Count;
     }
 
     static void SetLevelPref(int Level) => GlobalValues.SetInt(Keys.PembleLevel, Level % GlobalValues.LeftPuzzleModels);

@@ -11,6 +11,7 @@ using APolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AXf = nkast.Aether.Physics2D.Common.Transform;
+using AAABB = nkast.Aether.Physics2D.Collision.AABB;
 
 namespace NeatNook.Platform;
 
@@ -138,6 +139,13 @@ public sealed partial class PhysicsWorld
         triggerProbe = null;
         triggerProbeFixture = null;
     }
+
+    /// <summary>
+    /// A fixture's bounds where its body is now. Aether's own (<c>Fixture.GetAABB</c>) are not kept up to date when a
+    /// body is placed by hand (its proxies are copied structs), so a trigger moved by its transform, or carried by a
+    /// turning parent, would look for neighbours where it started.
+    /// </summary>
+    internal static void BoundsOf(AFixture fixture, ref AXf xf, out AAABB aabb) => fixture.Shape.ComputeAABB(out aabb, ref xf, 0);
 
     bool OnTriggerCandidate(AFixture other)
     {

@@ -446,9 +446,10 @@ public sealed partial class PhysicsWorld
         {
             float e = 1e-3f;
             var fixtures = Body!.FixtureList;
+            Body.GetTransform(out var xf);
             for (int i = 0; i < fixtures.Count; i++)
             {
-                fixtures[i].GetAABB(out var box, 0);
+                BoundsOf(fixtures[i], ref xf, out var box);
                 e = MathF.Max(e, MathF.Max(box.Width, box.Height) / 2);
             }
             return e;

@@ -39,6 +39,8 @@ public sealed partial class KeyValueStore
 
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     bool writeFailing;
+    int batchDepth;
+    bool batchDirty;
 
     /// <summary>The backing file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
@@ -110,13 +112,53 @@ public sealed partial class KeyValueStore
         Save();
     }
 
+    /// <summary>
+    /// Holds the writes until the returned handle is disposed, then writes every change at once, in one atomic
+    /// replacement of the file: the keys of one event (a level completed and its counters) reach the disk together
+    /// or not at all. Batches nest; the outermost one writes. Reads see the new values at once.
+    /// <code>using (store.Batch()) { store.SetInt("A", 1); store.SetInt("B", 2); }</code>
+    /// </summary>
+    public BatchScope Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    /// <summary>The handle of <see cref="Batch"/>; disposing it a second time does nothing.</summary>
+    public sealed class BatchScope : IDisposable
+    {
+        KeyValueStore? store;
+        internal BatchScope(KeyValueStore store) { this.store = store; }
+
+        public void Dispose()
+        {
+            var s = store;
+            if (s == null) return;
+            store = null;
+            if (--s.batchDepth > 0 || !s.batchDirty) return;
+            s.batchDirty = false;
+            s.Save();
+        }
+    }
+
+    /// <summary>Writes made to the file so far (a change, or the end of a batch that changed something).</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>Raised after each completed write of the file (tests look at every state the disk goes through).</summary>
+    internal event Action? Written;
+
     // ---- the file ----
 
     string TempPath => FilePath + ".tmp";
 
+    /// <summary>Files larger than this are moved aside unread (a store of thousands of keys is a few hundred KB).</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     void Save()
     {
+        if (batchDepth > 0) { batchDirty = true; return; }
         if (FilePath == null) return;
+        WriteCount++;
         try
         {
             var bytes = Serialize();
@@ -127,12 +169,16 @@ public sealed partial class KeyValueStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+            Written?.Invoke();
             if (writeFailing) Log.Info($"Store: writing {FilePath} works again");
             writeFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // Keep playing from memory; say so once until writing works again.
+            // Leave no half-written (often empty) temporary file behind, then keep playing from memory; say so
+            // once until writing works again.
+            try { if (File.Exists(TempPath)) File.Delete(TempPath); }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
             if (!writeFailing) Log.Warning($"Store: could not write {FilePath}: {e.Message}; changes are kept in memory only");
             writeFailing = true;
         }
@@ -183,7 +229,17 @@ public sealed partial class KeyValueStore
 
         if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            // Never open what is not a plain file with something in it: a named pipe would block the start until
+            // someone wrote to it (it reads as 0 bytes here), and a huge file is not ours.
+            long length = new FileInfo(path).Length;
+            if (length == 0) { MoveAside("is empty or not a plain file"); return; }
+            if (length > MaxFileBytes) { MoveAside($"is {length / (1024 * 1024)} MB, far larger than a store can be"); return; }
+            bytes = File.ReadAllBytes(path);
+            // A byte-order mark (an editor may add one) is not part of the JSON.
+            if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) bytes = bytes[3..];
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             MoveAside($"cannot be read ({e.Message})");
