@@ -83,11 +83,24 @@ public sealed partial class AssetStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException)
             {
-                Log.Warning($"Asset '{path}': cannot read the picture {file} ({e.Message})");
+                Log.Warning($"Asset '{path}': cannot read the picture {file} ({Printable(e.Message)})");
             }
         }
         textures[path] = t;
         return t;
+    }
+
+    /// <summary>A decoder's message as one readable line: some quote the bytes they met (NULs of a cut-off file).</summary>
+    internal static string Printable(string message)
+    {
+        var sb = new System.Text.StringBuilder(message.Length);
+        foreach (var ch in message)
+        {
+            if (!char.IsControl(ch)) sb.Append(ch);
+            else if (sb.Length > 0 && sb[^1] != ' ') sb.Append(' ');
+        }
+        var text = sb.ToString().Trim();
+        return text.Length == 0 ? "unreadable data" : text;
     }
 
     // ---- text, bytes, JSON ----

@@ -49,14 +49,22 @@ public static class LinkPolicy
     }
 
     // Desktop mail clients honour "attach=" (and "attachment=") in mailto links: such a link would send the
-    // player's own files away.
+    // player's own files away. Clients differ in what separates the fields ("&", ";", an HTML-escaped "&amp;") and
+    // in how often they unescape, so the query is unescaped until it stops changing and every piece between any of
+    // those separators counts as a field name.
     static bool AsksForAttachment(Uri uri)
     {
-        var query = uri.Query.TrimStart('?');
-        foreach (var part in query.Split('&'))
+        var query = uri.Query;
+        for (int i = 0; i < 4; i++)
+        {
+            var next = Uri.UnescapeDataString(query);
+            if (next == query) break;
+            query = next;
+        }
+        foreach (var part in query.Split('&', ';', '?'))
         {
             int eq = part.IndexOf('=');
-            var key = Uri.UnescapeDataString(eq < 0 ? part : part[..eq]).Trim();
+            var key = (eq < 0 ? part : part[..eq]).Trim();
             if (key.StartsWith("attach", StringComparison.OrdinalIgnoreCase)) return true;
         }
         return false;

@@ -43,7 +43,7 @@ public sealed class FileLogSink : IDisposable
         lock (gate)
         {
             try { writer?.WriteLine(line); }
-            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
         }
         if (consoleWarnings && level >= LogLevel.Warning) Console.Error.WriteLine($"{Label(level)} {message}");
     }
@@ -59,6 +59,11 @@ public sealed class FileLogSink : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(sink);
-        lock (gate) writer?.Dispose();
+        // The last flush can fail (a full disk, a removed folder): the game is closing, so it costs nothing.
+        lock (gate)
+        {
+            try { writer?.Dispose(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+        }
     }
 }
