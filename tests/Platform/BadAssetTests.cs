@@ -23,7 +23,7 @@ public class BadAssetTests
             { "sprite", "UI/zeros", [.. png[..8], .. new byte[64]] },
             { "sound", "Sounds/cut", [.. "RIFF\u0010\0\0\0WAVEfmt "u8.ToArray()] },
             { "json", "Levels/broken", "{\"a\": [1, 2"u8.ToArray() },
-            { "template", "Templates/broken", "{\"name\": 5, \"children\": \"x\"}"u8.ToArray() },
+            { "template", "Templates/broken", "{\"children\": [{\"name\": "u8.ToArray() },
         };
     }
 
