@@ -246,6 +246,26 @@ public class CampaignMotionTests
         Assert.Equal(new[] { "wrong", "right" }, heard);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void The_record_takes_over_from_the_rooms_music_while_it_plays_and_follows_the_music_switch(int music)
+    {
+        using var h = new CampaignHarness(RecordPlayer);
+        GlobalValues.isMusic = music;
+        var room = SoundsManager.controller!.backgroundSource;
+        var player = h.All<RecordPlayerLevel>()[0];
+        h.Host.Click(player.switchButton!.GameObject);
+        Assert.True(room.IsPaused);
+        Assert.Equal(music == 0, player.Sound(1)!.Mute);
+        Assert.False(player.Sound(2)!.Mute || player.Sound(3)!.Mute, "the channels are always heard");
+
+        h.Host.Click(h.Engine.Find("BackBtn")!);
+        h.Host.Run(1f);
+        Assert.Equal(GlobalValues.HomeScene, h.Scene);
+        Assert.False(room.IsPaused);
+    }
+
     // ---- wall push ----
 
     [Fact]

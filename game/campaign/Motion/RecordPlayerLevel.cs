@@ -48,6 +48,10 @@ public sealed class RecordPlayerLevel : Component
         switchButton?.TweenPunchScale(new Vector3(0.12f, 0.12f, 0), 0.3f, 4);
         // The record takes over from the room's music while it plays.
         if (SoundsManager.controller?.backgroundSource is { IsPlaying: true } music) { music.Pause(); musicPaused = true; }
+        // The record's music follows the music switch, its crackle the sound switch; the channels' sounds tell the
+        // player where the needle is, so they stay audible, like the fail sound.
+        if (Sound(1) is { } song) song.Mute = GlobalValues.isMusic == 0;
+        if (Sound(0) is { } crackle) crackle.Mute = GlobalValues.isSound == 0;
         Sound(1)?.Play();
         Sound(0)?.Play();
     }
