@@ -20,6 +20,7 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public bool Headless { get; init; }
     public string? Tree { get; init; }
+    public double TreeInterval { get; init; } = 0.5;
     public bool SolveLevel { get; init; }
 }
 
@@ -56,7 +57,7 @@ public static class Program
         var host = DesktopHost.Open(engine, new DesktopOptions
         {
             Width = o.WindowWidth, Height = o.WindowHeight,
-            Frames = o.Frames, ScreenshotPath = o.Screenshot, TreePath = o.Tree,
+            Frames = o.Frames, ScreenshotPath = o.Screenshot, TreePath = o.Tree, TreeInterval = o.TreeInterval,
             IconPath = FindIcon(engine.Assets.Root),
         }, out var error);
         if (host == null)
@@ -78,7 +79,7 @@ public static class Program
     static int RunHeadless(Engine engine, LaunchOptions o, Func<bool> quit)
     {
         StartScene(engine, o.Scene);
-        var tree = o.Tree != null ? new AutomationTreeWriter(o.Tree) : null;
+        var tree = o.Tree != null ? new AutomationTreeWriter(o.Tree) { Interval = o.TreeInterval } : null;
         var screen = new Rect(0, 0, engine.Screen.Width, engine.Screen.Height);
         for (int i = 0; i < o.Frames && !quit(); i++)
         {
@@ -127,19 +128,21 @@ public static class CommandLine
         stdout ??= Console.Out; stderr ??= Console.Error;
         options = null; exit = 0;
         var scene = new Option<string>("--scene") { Description = "Start in this scene", HelpName = "NAME", DefaultValueFactory = _ => Program.DefaultScene };
-        var level = new Option<int?>("--level") { Description = "Campaign level index", HelpName = "N" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
+        // Numbers are read as text and checked here, so a bad one gets a message in the game's words.
+        var level = new Option<string>("--level") { Description = "Campaign level index", HelpName = "N" };
+        var seed = new Option<string>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
         var dataDir = new Option<string>("--data-dir") { Description = "Keep saves and the log here instead of the user's data folder", HelpName = "DIR" };
         var ads = new Option<string>("--ads") { Description = "Simulated ads: ready, none, video or interstitial", HelpName = "MODE", DefaultValueFactory = _ => "ready" };
         ads.AcceptOnlyFromAmong(AdModes);
-        var window = new Option<string>("--window") { Description = "Window size in pixels", HelpName = "WxH" };
+        var window = new Option<string>("--window") { Description = $"Window size in pixels, {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}", HelpName = "WxH" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the screen as PNG after --frames frames, then exit", HelpName = "FILE" };
-        var frames = new Option<int?>("--frames") { Description = "Number of frames to run", HelpName = "N" };
+        var frames = new Option<string>("--frames") { Description = "Number of frames to run", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --frames)" };
-        var tree = new Option<string>("--tree") { Description = "Write the object tree as JSON twice a second, for outside tests", HelpName = "FILE" };
+        var tree = new Option<string>("--tree") { Description = "Write the object tree as JSON for outside tests (every --tree-interval seconds)", HelpName = "FILE" };
+        var treeInterval = new Option<string>("--tree-interval") { Description = "Seconds between tree writes (default 0.5; 0 writes after every frame)", HelpName = "SECONDS" };
         var solve = new Option<bool>("--solve-level") { Description = "Show campaign levels solved and still (to render their pictures)" };
 
-        var root = new RootCommand("Neat Nook: a cosy puzzle game.") { scene, level, seed, dataDir, ads, window, screenshot, frames, headless, tree, solve };
+        var root = new RootCommand("Neat Nook: a cosy puzzle game.") { scene, level, seed, dataDir, ads, window, screenshot, frames, headless, tree, treeInterval, solve };
         var result = root.Parse(args);
 
         if (result.Action is HelpAction)
@@ -154,31 +157,53 @@ public static class CommandLine
         if (errors.Count > 0) return Fail(errors, stderr, out exit);
         int w = 540, h = 960;
         var win = result.GetValue(window);
-        if (win != null && !TryParseSize(win, out w, out h)) errors.Add($"--window must look like 540x960, not '{win}'");
-        var n = result.GetValue(frames);
+        if (win != null && !TryParseSize(win, out w, out h))
+            errors.Add($"--window must be a size from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide} pixels, like 540x960, not '{win}'");
+        int? n = Whole(result.GetValue(frames), "--frames", errors);
         if (n is <= 0) errors.Add("--frames must be a positive number");
         bool isHeadless = result.GetValue(headless);
         var shot = result.GetValue(screenshot);
         if (shot != null && n == null) errors.Add("--screenshot needs --frames N");
         if (isHeadless && n == null) errors.Add("--headless needs --frames N");
         if (isHeadless && shot != null) errors.Add("--screenshot needs a window; drop --headless");
-        if (result.GetValue(level) is < 0) errors.Add("--level must not be negative");
+        int? lvl = Whole(result.GetValue(level), "--level", errors);
+        if (lvl is < 0) errors.Add("--level must not be negative");
+        int? seedValue = Whole(result.GetValue(seed), "--seed", errors);
+        var dir = result.GetValue(dataDir);
+        if (dir != null && string.IsNullOrWhiteSpace(dir)) errors.Add("--data-dir must name a folder");
+        else if (dir != null && File.Exists(dir)) errors.Add($"--data-dir must name a folder, and '{dir}' is a file");
+        else if (dir != null && dir.IndexOf('\0') >= 0) errors.Add("--data-dir must name a folder");
+        double interval = 0.5;
+        var intervalText = result.GetValue(treeInterval);
+        if (intervalText != null && !(double.TryParse(intervalText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out interval)
+                                      && interval >= 0 && interval <= 3600))
+            errors.Add($"--tree-interval must be a number of seconds from 0 to 3600, not '{intervalText}'");
 
         if (errors.Count > 0) return Fail(errors, stderr, out exit);
 
         options = new LaunchOptions
         {
             Scene = result.GetValue(scene) ?? Program.DefaultScene,
-            Level = result.GetValue(level),
-            Seed = result.GetValue(seed),
-            DataDir = result.GetValue(dataDir),
+            Level = lvl,
+            Seed = seedValue,
+            DataDir = dir,
             Ads = result.GetValue(ads) ?? "ready",
             WindowWidth = w, WindowHeight = h,
             Screenshot = shot, Frames = n ?? 0, Headless = isHeadless,
             Tree = result.GetValue(tree),
+            TreeInterval = interval,
             SolveLevel = result.GetValue(solve),
         };
         return true;
+    }
+
+    /// <summary>A whole number given to an option, or null when the option is absent; a malformed one is an error.</summary>
+    static int? Whole(string? text, string option, List<string> errors)
+    {
+        if (text == null) return null;
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v)) return v;
+        errors.Add($"{option} must be a whole number, not '{text}'");
+        return null;
     }
 
     static bool Fail(List<string> errors, TextWriter stderr, out int exit)
@@ -191,14 +216,19 @@ public static class CommandLine
 
     public const string Usage =
         "Usage: neat-nook [--scene NAME] [--level N] [--seed N] [--data-dir DIR] [--ads ready|none|video|interstitial]\n" +
-        "                 [--window WxH] [--screenshot FILE --frames N] [--headless --frames N] [--tree FILE] [--solve-level] [--help]";
+        "                 [--window WxH] [--screenshot FILE --frames N] [--headless --frames N] [--tree FILE [--tree-interval SECONDS]]\n" +
+        "                 [--solve-level] [--help]";
+
+    /// <summary>The smallest window the desktop host allows (it sets this minimum on the window), and the largest side.</summary>
+    public const int MinWidth = DesktopHost.MinimumWidth, MinHeight = DesktopHost.MinimumHeight, MaxSide = 8192;
 
     public static bool TryParseSize(string s, out int w, out int h)
     {
         w = h = 0;
         var parts = s.ToLowerInvariant().Split('x');
-        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h)
-            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192;
+        return parts.Length == 2 && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out h)
+            && w is >= MinWidth and <= MaxSide && h is >= MinHeight and <= MaxSide;
     }
 }
 

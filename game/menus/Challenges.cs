@@ -46,7 +46,14 @@ public sealed class Challenges : Component
             GlobalValues.SetString(Keys.ChallengeStartTime, FormatTime(now));
             return false;
         }
-        if (start.AddDays(1) < now)
+        // Differences, not sums: a stored start near either end of the calendar must not overflow. A start more
+        // than a year ahead of the clock is no clock set back but a broken value: it counts as never set.
+        if (start - now > TimeSpan.FromDays(366))
+        {
+            GlobalValues.SetString(Keys.ChallengeStartTime, FormatTime(now));
+            return false;
+        }
+        if (now - start > TimeSpan.FromDays(1))
         {
             GlobalValues.SetString(Keys.ChallengeStartTime, FormatTime(now));
             GlobalValues.isDayUpdated = true;

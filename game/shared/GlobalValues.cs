@@ -87,6 +87,14 @@ public static class GlobalValues
     public static string GetString(string key) => Store.GetString(key, (string)Keys.DefaultOf(key, KeyType.String));
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    /// <summary>Raises an int key by one (counters such as "GameStartLevel").</summary>
-    public static void Increment(string key, int by = 1) => SetInt(key, GetInt(key) + by);
+    /// <summary>
+    /// Raises an int key (counters such as "GameStartLevel" or "Plays") and returns the new value. A counter stops at
+    /// int.MaxValue rather than wrapping to a negative number.
+    /// </summary>
+    public static int Increment(string key, int by = 1)
+    {
+        int value = (int)Math.Clamp((long)GetInt(key) + by, int.MinValue, int.MaxValue);
+        SetInt(key, value);
+        return value;
+    }
 }

@@ -6,7 +6,7 @@ namespace NeatNook.Platform.Desktop;
 
 /// <summary>
 /// Writes the live object trees as JSON for outside tests (QA scripts find an object by name, read its rectangle
-/// in window pixels and click it through the window system). Rewritten twice a second, atomically: the file is
+/// in window pixels and click it through the window system). Rewritten every Interval seconds (half a second unless told; 0 is every frame), atomically: the file is
 /// written beside the target and renamed over it, so a reader never sees half a tree.
 /// </summary>
 public sealed class AutomationTreeWriter
@@ -20,7 +20,7 @@ public sealed class AutomationTreeWriter
 
     public double Interval { get; set; } = 0.5;
 
-    /// <summary>Writes the tree when half a second has passed since the last write (or when forced).</summary>
+    /// <summary>Writes the tree when <see cref="Interval"/> seconds have passed since the last write (or when forced).</summary>
     public void Tick(Engine engine, int windowWidth, int windowHeight, Rect viewport, bool force = false)
     {
         double now = engine.Time.UnscaledTime;

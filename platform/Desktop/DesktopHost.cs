@@ -16,8 +16,10 @@ public sealed class DesktopOptions
     public int Frames { get; set; }
     /// <summary>Save the last frame here as PNG before stopping (needs <see cref="Frames"/>).</summary>
     public string? ScreenshotPath { get; set; }
-    /// <summary>Write the automation tree here twice a second.</summary>
+    /// <summary>Write the automation tree here (every <see cref="TreeInterval"/> seconds).</summary>
     public string? TreePath { get; set; }
+    /// <summary>Seconds between tree writes; 0 writes after every frame.</summary>
+    public double TreeInterval { get; set; } = 0.5;
     /// <summary>Fixed frame time for reproducible runs (0: the real clock). Screenshot runs use 1/60.</summary>
     public float FixedFrameTime { get; set; }
 }
@@ -30,6 +32,9 @@ public sealed class DesktopOptions
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
 {
+    /// <summary>The window never gets smaller than this.</summary>
+    public const int MinimumWidth = 180, MinimumHeight = 320;
+
     const float PortraitAspect = 9f / 16f;
 
     readonly Engine engine;
@@ -97,7 +102,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         }
         if (renderer == null) { error = $"cannot draw into the window: {SDL_GetError()}"; return false; }
         vsync = SDL_SetRenderVSync(renderer, 1);
-        SDL_SetWindowMinimumSize(window, 180, 320);
+        SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
         SetIcon();
         SDL_StartTextInput(window);
 
@@ -105,7 +110,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         scene = new SceneRenderer(batch);
         audio = SdlAudioBackend.Open();
         if (audio != null) engine.Audio = new AudioSystem(audio);
-        if (options.TreePath != null) tree = new AutomationTreeWriter(options.TreePath);
+        if (options.TreePath != null) tree = new AutomationTreeWriter(options.TreePath) { Interval = options.TreeInterval };
         engine.Draw += DrawFrame;
         UpdateViewport();
         return true;

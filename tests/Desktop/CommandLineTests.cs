@@ -48,12 +48,53 @@ public class CommandLineTests
     [InlineData("--level", "-1")]
     [InlineData("--no-such-option")]
     [InlineData("stray")]
+    [InlineData("--level", "-5")]
+    [InlineData("--level", "99999999999")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--window", "0x0")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "99999x99999")]
+    [InlineData("--window", "+540x960")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--tree", "t.json", "--tree-interval", "-1")]
+    [InlineData("--tree", "t.json", "--tree-interval", "soon")]
     public void Bad_arguments_print_the_usage_and_exit_with_status_2(params string[] args)
     {
         var (ok, _, exit, _, stderr) = Parse(args);
         Assert.False(ok);
         Assert.Equal(2, exit);
         Assert.Contains("Usage:", stderr);
+        // The message is in the game's words: it names the option, never a type of the program.
+        Assert.DoesNotContain("System.", stderr);
+        Assert.DoesNotContain("Nullable", stderr);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (ok, _, exit, _, stderr) = Parse(["--data-dir", file]);
+            Assert.False(ok);
+            Assert.Equal(2, exit);
+            Assert.Contains("is a file", stderr);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData(null, 0.5)]
+    [InlineData("0", 0.0)]
+    [InlineData("0.1", 0.1)]
+    public void The_tree_interval_defaults_to_half_a_second_and_takes_zero(string? interval, double expected)
+    {
+        string[] args = interval == null ? ["--tree", "t.json"] : ["--tree", "t.json", "--tree-interval", interval];
+        var (ok, o, _, _, _) = Parse(args);
+        Assert.True(ok);
+        Assert.Equal(expected, o!.TreeInterval);
     }
 
     [Fact]

@@ -25,6 +25,10 @@ public class ChallengesTests
         { "unparseable stored text counts as never set", "'31/12/2025 23:59:59 and more'", 3, 3, true },
         { "unparseable text on a fresh board still opens the first", "'yesterday'", 0, 1, true },
         { "the never-set value", "'" + Keys.EarliestTime + "'", 0, 1, true },
+        { "a start at the very end of the calendar", "'9999-12-31T23:59:59.9999999+00:00'", 3, 3, true },
+        { "a start at the end of the calendar east of Greenwich", "'9999-12-31T23:59:59.9999999+14:00'", 3, 3, true },
+        { "a start at the very beginning of the calendar", "'0001-01-01T00:00:00.0000000+00:00'", 3, 4, true },
+        { "a start two years ahead", "-17520h", 3, 3, true },
     };
 
     [Theory]

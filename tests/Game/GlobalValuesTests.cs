@@ -38,6 +38,20 @@ public class GlobalValuesTests
         Assert.Equal(info.Default, read);
     }
 
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(2147483646, 1, 2147483647)]
+    [InlineData(2147483647, 1, 2147483647)]
+    [InlineData(2147483000, 3, 2147483003)]
+    [InlineData(2147483000, 1000, 2147483647)]
+    public void Counters_stop_at_the_largest_int_instead_of_wrapping(int stored, int by, int expected)
+    {
+        var store = FreshRun();
+        store.SetInt(Keys.Plays, stored);
+        Assert.Equal(expected, GlobalValues.Increment(Keys.Plays, by));
+        Assert.Equal(expected, store.GetInt(Keys.Plays));
+    }
+
     [Fact]
     public void A_fresh_install_has_everything_on_both_tutorials_pending_and_nothing_completed()
     {

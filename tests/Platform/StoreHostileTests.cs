@@ -46,7 +46,7 @@ public class StoreHostileTests
         { "NaN and infinities among the floats and ints", "{\"ints\": {\"PembleLevel\": 4, \"x\": \"NaN\"}, \"floats\": {\"a\": \"NaN\", \"b\": \"-Infinity\", \"c\": \"nan?\"}}"u8.ToArray(), 4 },
         { "a bare NaN (not JSON)", "{\"floats\": {\"a\": NaN}, \"ints\": {\"PembleLevel\": 4}}"u8.ToArray(), -1 },
         { "values of the wrong types", "{\"ints\": {\"PembleLevel\": 4, \"a\": [1], \"b\": {\"c\": 1}, \"d\": true, \"e\": null, \"f\": 1.5}, \"strings\": {\"s\": 5}}"u8.ToArray(), 4 },
-        { "10 MB of garbage", Enumerable.Repeat((byte)'z', 10 * 1024 * 1024).ToArray(), -1 },
+        { "10 MB of garbage", "(10 MB)"u8.ToArray(), -1 }, // made in the test: theory data is shown and copied
     };
 
     [Theory]
@@ -55,6 +55,7 @@ public class StoreHostileTests
     {
         using var dir = new TempFolder();
         var path = dir.File("store.json");
+        if (content.AsSpan().SequenceEqual("(10 MB)"u8)) content = Enumerable.Repeat((byte)'z', 10 * 1024 * 1024).ToArray();
         File.WriteAllBytes(path, content);
         using var log = new LogCapture(path);
         var s = KeyValueStore.Open(path);

@@ -88,8 +88,7 @@ public sealed class Main : MiniGame
         Stats_Btn.Interactable = true;
         Instance = this;
 
-        played = GlobalValues.GetInt(Shared.Keys.Plays) + 1;
-        GlobalValues.SetInt(Shared.Keys.Plays, played);
+        played = GlobalValues.Increment(Shared.Keys.Plays);
         GlobalValues.SetInt(Shared.Keys.Line_Num, Line_Number);
 
         for (int k = 0; k < Rows; k++)
