@@ -14,7 +14,7 @@ public sealed class ContainerDrop : Component, IDropHandler
 {
     public const string EmptyName = "Empty";
     /// <summary>The size of a taken item, against its size loose.</summary>
-    public const float InsideScale = 0.6f;
+    public const float InsideScale = 0.7f;
 
     /// <summary>The largest distance (canvas units) from the container's centre at which a dropped item is taken.</summary>
     public int boundary = 200;
@@ -82,7 +82,7 @@ public sealed class ContainerDrop : Component, IDropHandler
 
     /// <summary>Where the i-th of n taken items sits, in the container's own frame: a row across its mouth.</summary>
     public static Vector2 SlotOf(int i, int n, Vector2 size) =>
-        new((i - (n - 1) / 2f) * size.X * 0.2f, size.Y * 0.22f);
+        new((i - (n - 1) / 2f) * size.X * 0.2f, size.Y * 0.18f);
 
     /// <summary>The taken items glide to their places in the row (after a take, or when one leaves).</summary>
     public void Arrange(bool instant = false)

@@ -12,9 +12,9 @@ namespace NeatNook.Game.Campaign;
 public sealed class DropSorting : CampaignPlace, IDropHandler
 {
     /// <summary>How far apart, as a share of the place's width, the items on one place stand.</summary>
-    public const float FanSpread = 0.32f;
+    public const float FanSpread = 0.42f;
     /// <summary>How much (degrees) each item of a fan turns from the next.</summary>
-    public const float FanTilt = 9f;
+    public const float FanTilt = 10f;
 
     readonly List<DragSorting> held = new();
 
@@ -47,15 +47,25 @@ public sealed class DropSorting : CampaignPlace, IDropHandler
         if (held.Remove(item)) Fan();
     }
 
-    /// <summary>Spreads the items on the place about its centre, each turned a little from the next, like cards.</summary>
+    /// <summary>
+    /// Spreads the items on the place about its centre, each turned a little from the next, like cards; a place
+    /// near the screen's edge keeps its fan whole on the canvas.
+    /// </summary>
     void Fan()
     {
         float width = RectTransform?.Size.X ?? 150f;
+        var canvas = Grab.CanvasRectOf(this);
         for (int i = 0; i < held.Count; i++)
         {
             float k = i - (held.Count - 1) / 2f;
             var t = held[i].Transform;
             var to = Transform.TransformPoint(new Vector3(k * width * FanSpread, 0f, 0f));
+            if (canvas != null && held[i].RectTransform is { } own)
+            {
+                var local = canvas.InverseTransformPoint(to);
+                var kept = Grab.KeepOnCanvas(new Vector2(local.X, local.Y), own.Size, canvas.Size);
+                to = canvas.TransformPoint(new Vector3(kept.X, kept.Y, 0f));
+            }
             t.KillTweens();
             t.EulerAngles = Transform.EulerAngles + new Vector3(0f, 0f, -k * FanTilt);
             t.TweenMove(new Vector3(to.X, to.Y, t.Position.Z), 0.5f).SetEase(Ease.Spring);

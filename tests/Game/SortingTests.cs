@@ -67,6 +67,23 @@ public class SortingTests
         Assert.Equal(3, c.Objcount);
     }
 
+    /// <summary>The pens' place nearest the left edge: three pens fanned out on it all stay whole on the screen.</summary>
+    [Fact]
+    public void A_fan_on_a_place_by_the_screen_edge_stays_whole_on_the_canvas()
+    {
+        using var h = new CampaignHarness(9);
+        var place = h.All<DropSorting>().FindAll(p => p.Name == "pen").OrderBy(p => p.Transform.Position.X).First();
+        var pens = h.All<DragSorting>().FindAll(i => i.Name == "pen");
+        foreach (var pen in pens) h.Carry(pen, h.OpenPointOf(place));
+        Assert.Equal(3, place.Held.Count);
+        var canvas = place.GetComponentInParent<Canvas>()!.RectTransform!;
+        foreach (var pen in pens)
+        {
+            Assert.True(canvas.ScreenPointToLocal(h.ScreenOf(pen), out var p));
+            Assert.True(p.X - pen.RectTransform!.Size.X / 2f >= -canvas.Size.X / 2f - 0.5f, "whole on the canvas");
+        }
+    }
+
     [Fact]
     public void A_drop_on_a_place_of_another_kind_sends_the_item_back_and_one_on_the_floor_leaves_it_tilted_there()
     {
