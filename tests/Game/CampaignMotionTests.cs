@@ -166,7 +166,10 @@ public class CampaignMotionTests
         var slider = player.audioSlider!;
         float start = player.Sound(1)!.Volume;
 
+        var click = SoundsManager.controller!.clickSource;
+        click.Stop();
         slider.Value = 0.9f;
+        Assert.True(click.IsPlaying, "the slider ticks as it moves");
         h.Host.Run(0.1f);
         Assert.Equal(start, player.Sound(1)!.Volume);   // off: the slider moves, the sound waits
 

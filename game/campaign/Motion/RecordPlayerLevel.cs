@@ -32,7 +32,22 @@ public sealed class RecordPlayerLevel : Component
         if (Transform.ChildCount > 1) switchButton = Transform.GetChild(1);
         if (Transform.ChildCount > 2) arm = Transform.GetChild(2);
         SliderValue = audioSlider?.Value ?? 0f;
+        volumeNotch = Notch(SliderValue);
+        audioSlider?.OnValueChanged.Add(VolumeMoved);
     }
+
+    int volumeNotch;
+
+    // The slider ticks as it passes each tenth, on or off: the player hears the control move.
+    void VolumeMoved(float v)
+    {
+        int notch = Notch(v);
+        if (notch == volumeNotch) return;
+        volumeNotch = notch;
+        SoundsManager.controller?.click();
+    }
+
+    static int Notch(float v) => (int)MathF.Floor(v * 10f);
 
     /// <summary>The switch: turns the player on, once.</summary>
     public void SwitchOnOff()
