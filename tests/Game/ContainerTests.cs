@@ -127,4 +127,23 @@ public class ContainerTests
         Assert.Same(box.Transform, balls[1].Transform.Parent);
         Assert.False(car.itemPlaced);
     }
+
+    /// <summary>A toy carried out of a full box and refused by another goes back into its box, which counts again.</summary>
+    [Fact]
+    public void A_toy_carried_out_of_its_box_and_refused_by_another_goes_back_in_and_the_box_counts_again()
+    {
+        using var h = new CampaignHarness(ToyBoxes);
+        var c = h.Controller;
+        var boxes = h.All<ContainerDrop>();
+        var balls = Of(h, "ball");
+        for (int k = 0; k < 4; k++) h.Carry(balls[k], Into(h, boxes[0], k));
+        h.Carry(Of(h, "car")[0], Into(h, boxes[1], 0));
+        Assert.Equal(1, c.Objcount);
+
+        h.DragTo(balls[0], h.ScreenOf(boxes[1]));
+        Assert.True(balls[0].itemPlaced);
+        Assert.Same(boxes[0].Transform, balls[0].Transform.Parent);
+        Assert.Equal(4, boxes[0].Transform.ChildCount);
+        Assert.Equal(1, c.Objcount);
+    }
 }

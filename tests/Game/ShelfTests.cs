@@ -86,15 +86,40 @@ public class ShelfTests
         var slot = LevelPieces.Slots(shelf)[0];
         var soap = Of(h, "soap")[0];
         var lotion = Of(h, "lotion")[0];
+        var lotionStart = h.ScreenOf(lotion);
         h.Carry(soap, h.ScreenOf(slot));
         // Let the drop reach the slot itself rather than the soap standing on it.
         soap.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
         h.Carry(lotion, h.ScreenOf(slot));
+        Assert.True(Vector2.Distance(h.ScreenOf(lotion), lotionStart) < 1f, "sent back, not left over the soap");
         Assert.False(lotion.itemPlaced);
         Assert.False(lotion.isPlaced);
         Assert.Equal(ShelfItem.ContainerName, lotion.Transform.Parent!.GameObject.Name);
         Assert.Equal(4, shelf.ChildCount);
         Assert.Equal(0, soap.placedindex);
+    }
+
+    /// <summary>A book lifted off its slot and dropped on a taken one goes back where it stood, and its shelf counts again.</summary>
+    [Fact]
+    public void A_book_lifted_from_a_completed_shelf_and_refused_by_a_taken_slot_goes_back_and_the_shelf_counts_again()
+    {
+        using var h = new CampaignHarness(BathroomShelf);
+        var c = h.Controller;
+        var shelves = h.Shelves();
+        var soaps = Of(h, "soap");
+        var slots = LevelPieces.Slots(shelves[0]);
+        for (int i = 0; i < 3; i++) h.Carry(soaps[i], h.ScreenOf(slots[i]));
+        Assert.Equal(1, c.Objcount);
+        var lotion = Of(h, "lotion")[0];
+        var taken = LevelPieces.Slots(shelves[1])[0];
+        h.Carry(lotion, h.ScreenOf(taken));
+        Assert.True(taken.isDrop);
+
+        h.Carry(soaps[1], h.OpenPointOf(taken));
+        Assert.Equal(1, c.Objcount);
+        Assert.Equal(ShelfSlot.CompletedName, shelves[0].GameObject.Name);
+        Assert.True(soaps[1].isPlaced && slots[1].isDrop);
+        Assert.True(Vector2.Distance(h.ScreenOf(soaps[1]), h.ScreenOf(slots[1])) < 1f);
     }
 
     [Fact]
