@@ -72,7 +72,7 @@ public sealed class Monkey : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public MonkeyCase Case { get; }
+    public MonkeyCase Case { get; private set; }
     public int Seed { get; }
     readonly GameRandom rng;
     readonly MonkeyAds? ads;
@@ -123,6 +123,14 @@ public sealed class Monkey : IDisposable
 
     /// <summary>Actions spent in the scene under test.</summary>
     public int FramesInCase { get; private set; }
+
+    /// <summary>Opens another scene for the monkey to play, as the home screen or the level grid would.</summary>
+    public void SwitchTo(MonkeyCase c)
+    {
+        Case = c;
+        Return();
+        for (int i = 0; i < 3 && e.Scenes.ActiveName != c.Scene; i++) Frame();
+    }
 
     /// <summary>Back to the scene under test, as the home screen or the level grid would open it.</summary>
     void Return()

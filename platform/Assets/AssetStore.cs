@@ -37,6 +37,9 @@ public sealed partial class AssetStore
 
     public AssetStore(string root) { Root = Path.GetFullPath(root); }
 
+    /// <summary>Pictures decoded so far (one per file), for soaks that look for growth.</summary>
+    public int TextureCount => texturesByFile.Count;
+
     /// <summary>Sprites loaded at this many pixels per world unit.</summary>
     public float PixelsPerUnit { get; set; } = 100f;
 

@@ -113,6 +113,12 @@ public sealed class Main : MiniGame
     static string LineKey(int attempt) => Shared.Keys.Line + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture);
     int Letters => GlobalValues.numberofLetters;
     bool RowFull => letterIndex == Letters;
+
+    /// <summary>
+    /// Start has dealt the word and its rows. Input reaches a freshly loaded scene before Start, so a key or a hint
+    /// pressed in the scene's first frame is ignored rather than read from rows that are not there yet.
+    /// </summary>
+    bool Dealt => keyboardButtonIndexes.Length > 0 && keyboardButtonIndexes.Length == Letters;
     // After the sixth row (or a win) there is no row left to write into.
     bool NoRowLeft => wordIndex >= Rows;
 
@@ -186,6 +192,7 @@ public sealed class Main : MiniGame
 
     public void letterSelection()
     {
+        if (!Dealt) return;
         if (NoRowLeft) return;
         if (RowFull)
         {
@@ -206,6 +213,7 @@ public sealed class Main : MiniGame
 
     public void deleteLetter()
     {
+        if (!Dealt) return;
         if (letterIndex == 0 || NoRowLeft) return;
         Click();
         if (RowFull) submitButton.GameObject.SetActive(false);
@@ -216,13 +224,13 @@ public sealed class Main : MiniGame
 
     // ---- submitting ----
 
-    public void submit() => Evaluate(checkDictionary: true, reportToShell: true);
+    public void submit() { if (Dealt) Evaluate(checkDictionary: true, reportToShell: true); }
 
     /// <summary>
     /// A submission without the dictionary check whose win opens the statistics instead of reporting to the shell;
     /// its yellow pass also recolours hinted keys.
     /// </summary>
-    public void submitNumber() => Evaluate(checkDictionary: false, reportToShell: false);
+    public void submitNumber() { if (Dealt) Evaluate(checkDictionary: false, reportToShell: false); }
 
     void Evaluate(bool checkDictionary, bool reportToShell)
     {
@@ -297,6 +305,7 @@ public sealed class Main : MiniGame
     /// <summary>The win: streaks, statistics, the distribution bar of this attempt, and the winning row in green.</summary>
     public void makeBoxesGreen()
     {
+        if (!Dealt) return;
         gameended = true;
         GlobalValues.Current_Streak++;
         GlobalValues.SetInt(Shared.Keys.Current_Streak, GlobalValues.Current_Streak);
@@ -362,6 +371,7 @@ public sealed class Main : MiniGame
 
     public void keyboard_Hint()
     {
+        if (!Dealt) return;
         Click();
         if (RowFull)
         {
@@ -452,6 +462,7 @@ public sealed class Main : MiniGame
     /// <summary>Types the answer letter at the cursor, once every keyboard hint is used.</summary>
     public void hint()
     {
+        if (!Dealt) return;
         if (!FillCanAct)
         {
             // Dimmed, yet it answers: a shake and what it is waiting for.
@@ -471,6 +482,7 @@ public sealed class Main : MiniGame
     /// <summary>The first letter for free; every further letter for a rewarded ad.</summary>
     public void New_Hint()
     {
+        if (!Dealt) return;
         if (New_Hint_For_Text == 0)
         {
             Click();
@@ -526,6 +538,7 @@ public sealed class Main : MiniGame
 
     public void ColorTheOtherButton()
     {
+        if (!Dealt) return;
         if (KbHint >= Letters) return;
         int key = FindKey(correctWord[KbHint]);
         if (key < 0) return;

@@ -1,0 +1,44 @@
+using NeatNook.Platform;
+
+namespace NeatNook.Bench;
+
+/// <summary>
+/// `soak`: 500 scene loads on one engine, cycling through every scene of the catalogue (the campaign at each level
+/// index), with 200 frames of monkey play in each. Between load 50 and load 500 nothing may grow: live objects and
+/// decoded pictures not at all, managed memory by under 1 MB. Prints those growths and the resident memory at the end.
+/// </summary>
+public static class SoakBench
+{
+    public const int Loads = 500, From = 50, FramesPerLoad = 200;
+
+    public static int Main(string[] args)
+    {
+        int loads = Loads;
+        if (args.Length >= 2 && args[0] == "--loads" && int.TryParse(args[1], out var n) && n > From) loads = n;
+        var cases = Monkey.Cases();
+        using var m = new Monkey(cases[0], seed: 77);
+        (int objects, int textures, long bytes) at50 = default;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        for (int load = 1; load <= loads; load++)
+        {
+            m.SwitchTo(cases[load % cases.Count]);
+            m.Play(FramesPerLoad);
+            if (load == From) at50 = Measure(m.Host.Engine);
+        }
+        var end = Measure(m.Host.Engine);
+        Console.WriteLine($"# soak: {loads} loads over {cases.Count} scenes in {sw.Elapsed.TotalSeconds:0.0} s; " +
+                          $"at load {From}: {at50.objects} objects, {at50.textures} pictures, {at50.bytes / 1024} KB managed; " +
+                          $"at the end: {end.objects} objects, {end.textures} pictures, {end.bytes / 1024} KB");
+        Console.WriteLine($"live_objects_growth: {end.objects - at50.objects}");
+        Console.WriteLine($"textures_growth: {end.textures - at50.textures}");
+        Console.WriteLine($"managed_bytes_growth: {end.bytes - at50.bytes}");
+        Console.WriteLine($"rss_mb: {Environment.WorkingSet / (1024.0 * 1024.0):0.0}");
+        return 0;
+    }
+
+    static (int objects, int textures, long bytes) Measure(Engine e)
+    {
+        for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+        return (e.LiveObjectCount, e.Assets.TextureCount, GC.GetTotalMemory(forceFullCollection: true));
+    }
+}
