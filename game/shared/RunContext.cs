@@ -47,4 +47,8 @@ public sealed class RunContext
     public bool isDayUpdated;
     public string? ActiveChallengeScene;
     public bool isChallengeActive;
+
+    // ---- the run state of the mini-games ----
+    /// <summary>The odd-one-out game's last drawn pairs (OddOneOut.previousLevels), so a run does not repeat them.</summary>
+    public readonly List<int> OddOneOutPairs = new();
 }

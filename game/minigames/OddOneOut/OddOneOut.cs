@@ -23,7 +23,7 @@ public sealed class OddOneOut : MiniGame
     public static readonly string[] cheerTextsArray = { "Awesome!", "Nice !!", "Great !!", "Wonderful!", "Amazing!", "Superb !!" };
 
     /// <summary>The pairs of the last levels, kept for the run of the app so that a replay does not repeat them.</summary>
-    public static readonly List<int> previousLevels = new();
+    public static List<int> previousLevels => RunContext.Current.OddOneOutPairs;
 
     // ---- authored ----
     public string[] alphaLetters = Array.Empty<string>();
