@@ -7,7 +7,7 @@ namespace NeatNook.Game.Shared;
 /// Small helpers for scene builders that lay interface objects out in code: rectangles placed by their centre in
 /// the parent (reference units of the 1080 × 1920 canvas), images from the interface kit, labels, buttons.
 /// </summary>
-public static class Ui
+public static partial class Ui
 {
     /// <summary>The interface kit's palette: every colour the game's code paints with comes from here.</summary>
     public static class Palette

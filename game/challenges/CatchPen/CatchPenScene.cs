@@ -29,18 +29,8 @@ public static class CatchPenScene
 
     public static PenSpawner Build(Engine engine)
     {
-        var camGo = engine.CreateObject("Main Camera");
-        camGo.Tag = "MainCamera";
-        var camera = camGo.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHeight / 2;
-        camera.BackgroundColor = Ui.Palette.Cream;
+        var camGo = Ui.WorldFrame(engine, ViewHeight, "Backgrounds/challenges").GameObject;
         var spawner = new PenSpawner();
-
-        var backdrop = engine.CreateObject("Background");
-        backdrop.AddComponent(new SpriteRenderer
-        {
-            Sprite = engine.Assets.Sprite("Backgrounds/challenges"), Size = new Vector2(ViewWidth, ViewHeight), SortingOrder = -100,
-        });
 
         BuildDropper(engine, spawner);
         spawner.Cup = BuildCup(engine, spawner);
@@ -48,9 +38,7 @@ public static class CatchPenScene
         spawner.Pens = engine.CreateObject("Pens").Transform;
         spawner.pens = PenKinds.Select(k => PenTemplate(engine, k.Name, k.Sprite, k.Name == PenRules.GreenPen)).ToArray();
 
-        var canvas = engine.CreateObject("Canvas", null, ui: true);
-        canvas.AddComponent<Canvas>();
-        var root = canvas.Transform;
+        var root = Ui.Canvas(engine, "Canvas", 0).Transform;
         var bar = Ui.TitleBar(engine, root, "Catch Pen", spawner.Back);
         BuildCounters(engine, root, spawner);
         BuildTapToPlay(engine, root, spawner);
@@ -142,45 +130,33 @@ public static class CatchPenScene
 
     static void BuildCounters(Engine engine, Transform root, PenSpawner spawner)
     {
-        var counter = Ui.Panel(engine, "Counter", root, new Vector2(-190, 690), new Vector2(560, 120), "UI/panel_inner");
-        counter.GetComponent<Image>()!.RaycastTarget = false;
-        var icon = Ui.Icon(engine, counter.Transform, "UI/pen_mint", new Vector2(-225, 2), 100, "PenIcon");
-        var tick = Ui.Icon(engine, icon.Transform, "UI/button_round_mint", new Vector2(0, 4), 38, "Tick");
+        var counter = Ui.Chip(engine, "Counter", root, new Vector2(-190, 690), new Vector2(560, 120), "UI/pen_mint", 100, "CounterTxt",
+            fontSize: 56, iconName: "PenIcon");
+        var tick = Ui.Icon(engine, counter.Icon.Transform, "UI/button_round_mint", new Vector2(0, 4), 38, "Tick");
         Ui.Icon(engine, tick.Transform, "UI/Icons/check", new Vector2(0, 2), 24, "Check");
-        spawner.Cup.CounterTxt = Ui.Label(engine, "CounterTxt", counter.Transform, new Vector2(35, 2), new Vector2(450, 96), "", 56, Ui.Palette.Text);
-        spawner.Cup.CounterTxt.Bold = true;
-
-        var clock = Ui.Panel(engine, "Clock", root, new Vector2(320, 690), new Vector2(300, 120), "UI/panel_inner");
-        clock.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-90, 2), 70).Color = Ui.Palette.Coral;
-        spawner.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(30, 2), new Vector2(180, 90), "", 60, Ui.Palette.Text);
-        spawner.Timetxt.Bold = true;
+        spawner.Cup.CounterTxt = counter.Value;
+        spawner.Timetxt = Ui.Clock(engine, root, new Vector2(320, 690), size: new Vector2(300, 120)).Value;
     }
 
     static void BuildTapToPlay(Engine engine, Transform root, PenSpawner spawner)
     {
-        var tap = Ui.Stretch(engine, "taptoplay", root);
-        Ui.Image(tap, null, Color.Black.WithAlpha(0.45f));
-        var card = Ui.Panel(engine, "Card", tap.Transform, new Vector2(0, -60), new Vector2(820, 560));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Text", card.Transform, new Vector2(0, 170), new Vector2(700, 120), "Tap to play", 84, Ui.Palette.Text).Bold = true;
-        Ui.Label(engine, "Hint", card.Transform, new Vector2(0, 50), new Vector2(720, 130),
-            "Swipe to slide the cup. Catch the green pens with a tick, and dodge all the others!", 42, Ui.Palette.Cocoa);
+        var (tap, card) = Ui.PlayCover(engine, root, "taptoplay", spawner.TapToPlay, new Vector2(0, -60), new Vector2(820, 560));
+        Ui.PlayHeadline(engine, card, 170, "Swipe to slide the cup. Catch the green pens with a tick, and dodge all the others!",
+            hintDrop: 120, hintSize: 42);
 
         // The pen to catch, with its tick, beside the pens to let fall, each crossed out.
-        var good = Ui.Icon(engine, card.Transform, "UI/pen_mint", new Vector2(-240, -130), 170, "GreenPen");
+        var good = Ui.Icon(engine, card, "UI/pen_mint", new Vector2(-240, -130), 170, "GreenPen");
         var badge = Ui.Icon(engine, good.Transform, "UI/button_round_mint", new Vector2(0, 6), 64, "Tick");
         Ui.Icon(engine, badge.Transform, "UI/Icons/check", new Vector2(0, 2), 40, "Check");
         string[] others = { "UI/pen_coral", "UI/pen_sky", "UI/pen_sunflower" };
         for (int i = 0; i < others.Length; i++)
         {
-            var pen = Ui.Icon(engine, card.Transform, others[i], new Vector2(10 + i * 80, -130), 170, "Other" + i);
+            var pen = Ui.Icon(engine, card, others[i], new Vector2(10 + i * 80, -130), 170, "Other" + i);
             pen.Color = Color.White.WithAlpha(0.7f);
         }
-        Ui.Icon(engine, card.Transform, "UI/mark_x", new Vector2(90, -130), 150, "Cross");
-        var hand = Ui.Icon(engine, card.Transform, "UI/hand", new Vector2(300, -150), 120, "Hand");
+        Ui.Icon(engine, card, "UI/mark_x", new Vector2(90, -130), 150, "Cross");
+        var hand = Ui.Icon(engine, card, "UI/hand", new Vector2(300, -150), 120, "Hand");
         hand.Transform.TweenMoveLocalX(340, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
-        tap.AddComponent<Button>().OnClick.Add(spawner.TapToPlay);
         spawner.taptoplay = tap;
     }
 

@@ -23,11 +23,7 @@ public static class FindBallScene
         var managerGo = Ui.Rect(engine, "CupManager", root, Vector2.Zero, Vector2.Zero);
         var manager = new CupManager();
 
-        var clock = Ui.Panel(engine, "Clock", root, new Vector2(0, 690), new Vector2(300, 110), "UI/panel_inner");
-        clock.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-90, 2), 70).Color = Ui.Palette.Coral;
-        manager.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(30, 2), new Vector2(180, 90), "", 60, Ui.Palette.Text);
-        manager.Timetxt.Bold = true;
+        manager.Timetxt = Ui.Clock(engine, root, new Vector2(0, 690)).Value;
         Ui.Label(engine, "Hint", root, new Vector2(0, 520), new Vector2(940, 100), "Keep your eye on the ball's cup", 50, Ui.Palette.Cocoa);
 
         // The table the cups stand on.
@@ -60,13 +56,10 @@ public static class FindBallScene
         manager.cursor = cursor.RectTransform;
 
         // Tap to play.
-        var tap = Ui.Stretch(engine, "TapToPlayPnl", root);
-        Ui.Image(tap, null, Color.Black.WithAlpha(0.35f));
-        var card = Ui.Panel(engine, "Card", tap.Transform, new Vector2(0, -660), new Vector2(760, 330));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Text", card.Transform, new Vector2(0, 60), new Vector2(660, 120), "Tap to play", 84, Ui.Palette.Text).Bold = true;
-        Ui.Label(engine, "Hint", card.Transform, new Vector2(0, -60), new Vector2(660, 100), "The ball hides under the middle cup", 44, Ui.Palette.Cocoa);
-        tap.AddComponent<Button>().OnClick.Add(manager.TaptoPlay);
+        // A lighter dimmer than the other games': the ball must show through it under the middle cup.
+        var (tap, card) = Ui.PlayCover(engine, root, "TapToPlayPnl", manager.TaptoPlay, new Vector2(0, -660), new Vector2(760, 330),
+            Color.Black.WithAlpha(0.35f));
+        Ui.PlayHeadline(engine, card, 60, "The ball hides under the middle cup", hintHeight: 100);
         manager.TapToPlayPnl = tap;
         // Back stays reachable over the tap-to-play cover (the second-chance panel still covers it).
         Ui.TitleBar(engine, root, "Find the Ball", manager.Back);

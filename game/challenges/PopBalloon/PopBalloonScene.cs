@@ -26,18 +26,8 @@ public static class PopBalloonScene
 
     public static BalloonManager Build(Engine engine)
     {
-        var camGo = engine.CreateObject("Main Camera");
-        camGo.Tag = "MainCamera";
-        var camera = camGo.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHeight / 2;
-        camera.BackgroundColor = Ui.Palette.Cream;
+        var camGo = Ui.WorldFrame(engine, ViewHeight, "Backgrounds/challenges").GameObject;
         var manager = new BalloonManager();
-
-        var backdrop = engine.CreateObject("Background");
-        backdrop.AddComponent(new SpriteRenderer
-        {
-            Sprite = engine.Assets.Sprite("Backgrounds/challenges"), Size = new Vector2(ViewWidth, ViewHeight), SortingOrder = -100,
-        });
 
         var spawner = engine.CreateObject("Spawner");
         spawner.Transform.Position = SpawnerStart;
@@ -48,9 +38,7 @@ public static class PopBalloonScene
         manager.PopBurst = BurstTemplate(engine);
         manager.PopBalloon = (AudioSource)camGo.AddComponent(new AudioSource { Clip = engine.Assets.Clip("Sounds/pop") });
 
-        var canvas = engine.CreateObject("Canvas", null, ui: true);
-        canvas.AddComponent<Canvas>();
-        var root = canvas.Transform;
+        var root = Ui.Canvas(engine, "Canvas", 0).Transform;
         var bar = Ui.TitleBar(engine, root, "Pop Balloon", manager.Back);
         BuildCounters(engine, root, manager);
         BuildTapToPlay(engine, root, manager);
@@ -88,31 +76,19 @@ public static class PopBalloonScene
     static void BuildCounters(Engine engine, Transform root, BalloonManager manager)
     {
         // The counter and the clock share the row under the title; both take taps, so a tap there pops nothing.
-        var counter = Ui.Panel(engine, "Counter", root, new Vector2(-190, 690), new Vector2(560, 120), "UI/panel_inner");
-        Ui.Icon(engine, counter.Transform, "UI/balloon_coral", new Vector2(-220, 4), 96, "BalloonIcon");
-        manager.CounterTxt = Ui.Label(engine, "CounterTxt", counter.Transform, new Vector2(40, 2), new Vector2(440, 96), "", 56, Ui.Palette.Text);
-        manager.CounterTxt.Bold = true;
-
-        var clock = Ui.Panel(engine, "Clock", root, new Vector2(320, 690), new Vector2(300, 120), "UI/panel_inner");
-        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-90, 2), 70).Color = Ui.Palette.Coral;
-        manager.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(30, 2), new Vector2(180, 90), "", 60, Ui.Palette.Text);
-        manager.Timetxt.Bold = true;
+        manager.CounterTxt = Ui.Chip(engine, "Counter", root, new Vector2(-190, 690), new Vector2(560, 120), "UI/balloon_coral", 96,
+            "CounterTxt", fontSize: 56, hits: true, iconName: "BalloonIcon").Value;
+        manager.Timetxt = Ui.Clock(engine, root, new Vector2(320, 690), size: new Vector2(300, 120), hits: true).Value;
     }
 
     static void BuildTapToPlay(Engine engine, Transform root, BalloonManager manager)
     {
-        var tap = Ui.Stretch(engine, "taptoplay", root);
-        Ui.Image(tap, null, Color.Black.WithAlpha(0.45f));
-        var card = Ui.Panel(engine, "Card", tap.Transform, new Vector2(0, -120), new Vector2(760, 460));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Text", card.Transform, new Vector2(0, 110), new Vector2(660, 120), "Tap to play", 84, Ui.Palette.Text).Bold = true;
-        Ui.Label(engine, "Hint", card.Transform, new Vector2(0, -20), new Vector2(660, 130),
-            "Tap the balloons to pop them before the time runs out", 44, Ui.Palette.Cocoa);
-        Ui.Icon(engine, card.Transform, "UI/balloon_sky", new Vector2(-250, -130), 130, "Balloon1");
-        Ui.Icon(engine, card.Transform, "UI/balloon_sunflower", new Vector2(-140, -115), 130, "Balloon2");
-        var hand = Ui.Icon(engine, card.Transform, "UI/hand", new Vector2(220, -160), 130, "Hand");
+        var (tap, card) = Ui.PlayCover(engine, root, "taptoplay", manager.TapToPlay, new Vector2(0, -120), new Vector2(760, 460));
+        Ui.PlayHeadline(engine, card, 110, "Tap the balloons to pop them before the time runs out");
+        Ui.Icon(engine, card, "UI/balloon_sky", new Vector2(-250, -130), 130, "Balloon1");
+        Ui.Icon(engine, card, "UI/balloon_sunflower", new Vector2(-140, -115), 130, "Balloon2");
+        var hand = Ui.Icon(engine, card, "UI/hand", new Vector2(220, -160), 130, "Hand");
         hand.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 1.2f).SetLoops(-1);
-        tap.AddComponent<Button>().OnClick.Add(manager.TapToPlay);
         manager.taptoplay = tap;
     }
 }

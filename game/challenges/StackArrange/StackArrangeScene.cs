@@ -44,11 +44,7 @@ public static class StackArrangeScene
         bar.Title.FontSize = 76;
 
         // The clock under the title.
-        var clock = Ui.Panel(engine, "Clock", root, new Vector2(0, 690), new Vector2(300, 110), "UI/panel_inner");
-        clock.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-90, 2), 70).Color = Ui.Palette.Coral;
-        main.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(30, 2), new Vector2(180, 90), "", 60, Ui.Palette.Text);
-        main.Timetxt.Bold = true;
+        main.Timetxt = Ui.Clock(engine, root, new Vector2(0, 690)).Value;
 
         Ui.Label(engine, "Goal", root, new Vector2(0, 560), new Vector2(960, 90),
             "Sort every stack to the box on its chip", 46, Ui.Palette.Cocoa);
@@ -84,16 +80,10 @@ public static class StackArrangeScene
         templates.SetActive(false);
 
         // Tap to play: the whole screen is the button, over everything but the title bar's back control.
-        var tap = Ui.Stretch(engine, "tapToPlayPanel", root);
-        Ui.Image(tap, null, Color.Black.WithAlpha(0.45f));
-        var card = Ui.Panel(engine, "Card", tap.Transform, new Vector2(0, -120), new Vector2(760, 420));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Text", card.Transform, new Vector2(0, 90), new Vector2(660, 120), "Tap to play", 84, Ui.Palette.Text).Bold = true;
-        Ui.Label(engine, "Hint", card.Transform, new Vector2(0, -40), new Vector2(660, 130),
-            "Drag the top box of a stack onto another stack", 44, Ui.Palette.Cocoa);
-        var hand = Ui.Icon(engine, card.Transform, "UI/hand", new Vector2(250, -150), 130, "Hand");
+        var (tap, card) = Ui.PlayCover(engine, root, "tapToPlayPanel", main.TapToPlay, new Vector2(0, -120), new Vector2(760, 420));
+        Ui.PlayHeadline(engine, card, 90, "Drag the top box of a stack onto another stack");
+        var hand = Ui.Icon(engine, card, "UI/hand", new Vector2(250, -150), 130, "Hand");
         hand.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 1.2f).SetLoops(-1);
-        tap.AddComponent<Button>().OnClick.Add(main.TapToPlay);
         main.tapToPlayPanel = tap;
         // The back control stays reachable over the panel.
         bar.Back.Transform.SetAsLastSibling();

@@ -68,19 +68,17 @@ public static class TicTacScene
         var ai = new AIPlayer { board = board };
 
         // The start panel: the two game types.
-        var panel = Ui.Stretch(engine, "TapToPlayPnl", root);
-        Ui.Image(panel, null, Color.Black.WithAlpha(0.45f));
-        var box = Ui.Panel(engine, "Card", panel.Transform, new Vector2(0, -60), new Vector2(820, 860));
-        var ribbon = Ui.Rect(engine, "Header", box.Transform, new Vector2(0, 420), new Vector2(620, 150));
+        var (panel, box) = Ui.PlayCover(engine, root, "TapToPlayPnl", null, new Vector2(0, -60), new Vector2(820, 860));
+        var ribbon = Ui.Rect(engine, "Header", box, new Vector2(0, 420), new Vector2(620, 150));
         Ui.Image(ribbon, "UI/panel_header", hits: false);
         Ui.Label(engine, "Title", ribbon.Transform, new Vector2(0, 8), new Vector2(540, 110), "Tic Tac Toe", 70, Color.White,
             outline: 4, outlineColor: Ui.Palette.CoralDark);
-        Ui.Icon(engine, box.Transform, "UI/mark_x", new Vector2(-90, 220), 150, "XMark");
-        Ui.Icon(engine, box.Transform, "UI/mark_o", new Vector2(90, 220), 150, "OMark");
-        Ui.Label(engine, "Text", box.Transform, new Vector2(0, 80), new Vector2(700, 90), "You play X and move first", 48, Ui.Palette.Text);
-        Ui.Button(engine, "SingleBtn", box.Transform, new Vector2(0, -60), new Vector2(600, 150), "UI/button_mint",
+        Ui.Icon(engine, box, "UI/mark_x", new Vector2(-90, 220), 150, "XMark");
+        Ui.Icon(engine, box, "UI/mark_o", new Vector2(90, 220), 150, "OMark");
+        Ui.Label(engine, "Text", box, new Vector2(0, 80), new Vector2(700, 90), "You play X and move first", 48, Ui.Palette.Text);
+        Ui.Button(engine, "SingleBtn", box, new Vector2(0, -60), new Vector2(600, 150), "UI/button_mint",
             () => gui.GameType(true), icon: "UI/Icons/play", caption: "Vs Computer", fontSize: 60);
-        Ui.Button(engine, "TwoPlayersBtn", box.Transform, new Vector2(0, -240), new Vector2(600, 150), "UI/button_sky",
+        Ui.Button(engine, "TwoPlayersBtn", box, new Vector2(0, -240), new Vector2(600, 150), "UI/button_sky",
             () => gui.GameType(false), icon: "UI/Icons/like", caption: "Two Players", fontSize: 60);
         gui.TapToPlayPnl = panel;
         bar.Back.Transform.SetAsLastSibling();

@@ -61,13 +61,10 @@ public static class BottleArrangeScene
 
     static void BuildClock(Engine engine, Transform root, BottleArrangeMain main)
     {
-        var timer = Ui.Panel(engine, "timerBG", root, new Vector2(0, 690), new Vector2(340, 120), "UI/panel_inner");
-        timer.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, timer.Transform, "UI/Icons/timer", new Vector2(-105, 2), 76).Color = Ui.Palette.Coral;
-        main.Timetxt = Ui.Label(engine, "Timetxt", timer.Transform, new Vector2(40, 2), new Vector2(200, 96),
-            "01:00", 72, Ui.Palette.Text);
-        main.Timetxt.Bold = true;
-        main.timerBG = timer;
+        var clock = Ui.Clock(engine, root, new Vector2(0, 690), "timerBG", size: new Vector2(340, 120), value: "01:00", fontSize: 72,
+            iconSide: 76);
+        main.Timetxt = clock.Value;
+        main.timerBG = clock.Chip;
     }
 
     static void BuildSlider(Engine engine, Transform root, BottleArrangeMain main)
@@ -207,16 +204,6 @@ public static class BottleArrangeScene
 
     static void BuildTapToPlay(Engine engine, Transform root, BottleArrangeMain main)
     {
-        var panel = Ui.Stretch(engine, "taptoplayPanel", root);
-        Ui.Image(panel, null, Color.Black.WithAlpha(0.45f));
-        var button = new Button();
-        button.OnClick.Add(main.TapToPlay);
-        panel.AddComponent(button);
-        var card = Ui.Panel(engine, "Card", panel.Transform, new Vector2(0, -40), new Vector2(760, 420));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, card.Transform, "UI/button_round_mint", new Vector2(0, 60), 170, "PlayDisc");
-        Ui.Icon(engine, card.Transform, "UI/Icons/play", new Vector2(6, 66), 88, "PlayIcon");
-        Ui.Label(engine, "Caption", card.Transform, new Vector2(0, -110), new Vector2(640, 100), "Tap to play", 70, Ui.Palette.Text).Bold = true;
-        main.taptoplayPanel = panel;
+        main.taptoplayPanel = Ui.PlayDiscCover(engine, root, "taptoplayPanel", main.TapToPlay);
     }
 }

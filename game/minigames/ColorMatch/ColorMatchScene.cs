@@ -27,17 +27,7 @@ public static class ColorMatchScene
 
     public static ColorMatch Build(Engine engine)
     {
-        var camGo = engine.CreateObject("Main Camera");
-        camGo.Tag = "MainCamera";
-        var camera = camGo.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHeight / 2;
-        camera.BackgroundColor = Ui.Palette.Cream;
-
-        var backdrop = engine.CreateObject("Background");
-        backdrop.AddComponent(new SpriteRenderer
-        {
-            Sprite = engine.Assets.Sprite("Backgrounds/arcade"), Size = new Vector2(ViewWidth, ViewHeight), SortingOrder = -100,
-        });
+        Ui.WorldFrame(engine, ViewHeight, "Backgrounds/arcade");
 
         var gameGo = engine.CreateObject("ColorMatch");
         var game = gameGo.AddComponent<ColorMatch>();
@@ -46,9 +36,7 @@ public static class ColorMatchScene
         BuildPiece(engine, game);
         BuildBalls(engine, game);
 
-        var canvas = engine.CreateObject("Canvas", null, ui: true);
-        canvas.AddComponent<Canvas>();
-        var root = canvas.Transform;
+        var root = Ui.Canvas(engine, "Canvas", 0).Transform;
         Ui.TitleBar(engine, root, SceneName, game.Back);
         BuildScore(engine, root, game);
         BuildArrows(engine, root, game);

@@ -30,11 +30,7 @@ public static class GoodsSortScene
 
         Ui.TitleBar(engine, root, "Goods Sort", game.Back);
 
-        var clock = Ui.Panel(engine, "timerBG", root, new Vector2(-150, 690), new Vector2(300, 110), "UI/panel_inner");
-        clock.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-92, 2), 70).Color = Ui.Palette.Coral;
-        game.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(35, 2), new Vector2(180, 90), "00:00", 64, Ui.Palette.Text);
-        game.Timetxt.Bold = true;
+        game.Timetxt = Ui.Clock(engine, root, new Vector2(-150, 690), "timerBG", value: "00:00", fontSize: 64).Value;
 
         var sorted = Ui.Panel(engine, "SortedBG", root, new Vector2(170, 690), new Vector2(260, 110), "UI/panel_inner");
         sorted.GetComponent<Image>()!.RaycastTarget = false;

@@ -43,11 +43,7 @@ public static class HexaJigsawScene
         game.totalhints = Ui.Label(engine, "totalhints", badge.Transform, Vector2.Zero, new Vector2(50, 50), "", 36, Color.White);
 
         // the clock chip every timed game shows
-        var clock = Ui.Panel(engine, "Clock", root, new Vector2(0, 708), new Vector2(300, 100), "UI/panel_inner");
-        clock.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-90, 2), 64).Color = Ui.Palette.Coral;
-        game.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(30, 2), new Vector2(180, 84), "", 60, Ui.Palette.Text);
-        game.Timetxt.Bold = true;
+        game.Timetxt = Ui.Clock(engine, root, new Vector2(0, 708), size: new Vector2(300, 100), iconSide: 64).Value;
 
         Ui.Panel(engine, "BoardPlate", root, BoardCentre, JigsawBoard.Size + new Vector2(60, 46), "UI/panel_inner")
             .GetComponent<Image>()!.RaycastTarget = false;

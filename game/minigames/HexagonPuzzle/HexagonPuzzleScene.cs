@@ -55,11 +55,7 @@ public static class HexagonPuzzleScene
     static void BuildClock(Engine engine, Transform root, DeleteShapes game)
     {
         // the clock chip every timed game shows
-        var pill = Ui.Panel(engine, "Clock", root, new Vector2(0, 708), new Vector2(300, 100), "UI/panel_inner");
-        pill.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, pill.Transform, "UI/Icons/timer", new Vector2(-90, 2), 64).Color = Ui.Palette.Coral;
-        game.Timetxt = Ui.Label(engine, "Timetxt", pill.Transform, new Vector2(30, 2), new Vector2(180, 84), "", 60, Ui.Palette.Text);
-        game.Timetxt.Bold = true;
+        game.Timetxt = Ui.Clock(engine, root, new Vector2(0, 708), size: new Vector2(300, 100), iconSide: 64).Value;
     }
 
     static Vector2 TriangleSize(float scale) => new(HexBoard.Side / SpriteSide * SpriteW * scale, HexBoard.Side / SpriteSide * SpriteH * scale);

@@ -47,13 +47,9 @@ public static class SequenceMemoryScene
 
     static void BuildStatus(Engine engine, Transform root, SequenceMemoryMain main)
     {
-        var clock = Ui.Rect(engine, "timerBG", root, new Vector2(0, ClockY), new Vector2(330, 104));
-        Ui.Image(clock, "UI/panel_inner", hits: false);
-        var icon = Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-105, 2), 72);
-        icon.Color = P.Coral;
-        main.timerBG = clock;
-        main.timerText = Ui.Label(engine, "timerText", clock.Transform, new Vector2(38, 0), new Vector2(210, 90), "02:00", 64, P.Text);
-        main.timerText.Bold = true;
+        var clock = Ui.Clock(engine, root, new Vector2(0, ClockY), "timerBG", "timerText", new Vector2(330, 104), "02:00", 64, 72);
+        main.timerBG = clock.Chip;
+        main.timerText = clock.Value;
 
         main.sequenceText = StatusLabel(engine, root, "sequenceText", new Vector2(-225, LabelsY), string.Format(SequenceMemoryMain.SequenceFormat, 1));
         main.targetText = StatusLabel(engine, root, "targetText", new Vector2(225, LabelsY), string.Format(SequenceMemoryMain.TargetFormat, main.target));
@@ -126,16 +122,13 @@ public static class SequenceMemoryScene
     static void BuildTapToPlay(Engine engine, Transform root, SequenceMemoryMain main)
     {
         // The whole screen is the control; its dimmer keeps the board from taking taps underneath.
-        var panel = Ui.Stretch(engine, "tapToPlayPanel", root);
-        Ui.Image(panel, null, P.CocoaDark.WithAlpha(0.6f));
-        panel.AddComponent<Button>().OnClick.Add(main.TapToPlay);
-        var card = Ui.Panel(engine, "Card", panel.Transform, new Vector2(0, 0), new Vector2(700, 620));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Title", card.Transform, new Vector2(0, 190), new Vector2(600, 110), "Watch, then repeat", 62, P.Text).Bold = true;
-        var play = Ui.Rect(engine, "PlayIcon", card.Transform, new Vector2(0, -10), new Vector2(250, 250));
+        var (panel, card) = Ui.PlayCover(engine, root, "tapToPlayPanel", main.TapToPlay, Vector2.Zero, new Vector2(700, 620),
+            P.CocoaDark.WithAlpha(0.6f));
+        Ui.Label(engine, "Title", card, new Vector2(0, 190), new Vector2(600, 110), "Watch, then repeat", 62, P.Text).Bold = true;
+        var play = Ui.Rect(engine, "PlayIcon", card, new Vector2(0, -10), new Vector2(250, 250));
         Ui.Image(play, "UI/button_round_mint", hits: false);
         Ui.Icon(engine, play.Transform, "UI/Icons/play", new Vector2(10, 8), 130);
-        Ui.Label(engine, "Text", card.Transform, new Vector2(0, -205), new Vector2(600, 100), "Tap to play", 66, P.Cocoa).Bold = true;
+        Ui.Label(engine, "Text", card, new Vector2(0, -205), new Vector2(600, 100), "Tap to play", 66, P.Cocoa).Bold = true;
         main.tapToPlayPanel = panel;
     }
 }

@@ -26,18 +26,8 @@ public static class TangramScene
     {
         var levels = TangramLevels.Load(engine);
 
-        var cameraGo = engine.CreateObject("Main Camera");
-        cameraGo.Tag = "MainCamera";
-        var camera = cameraGo.AddComponent<Camera>();
-        camera.BackgroundColor = Ui.Palette.Cream;
-        camera.OrthographicSize = 9.6f;
-
         // the backdrop is a world picture: the canvas is drawn over the world, and the pieces must show
-        var backdrop = engine.CreateObject("Background");
-        backdrop.AddComponent(new SpriteRenderer
-        {
-            Sprite = engine.Assets.Sprite("Backgrounds/puzzle"), Size = new Vector2(10.8f, 19.2f), SortingOrder = -10,
-        });
+        Ui.WorldFrame(engine, 19.2f, "Backgrounds/puzzle", backdropOrder: -10);
 
         var canvasGo = Ui.Canvas(engine, "Canvas", 0);
         var root = canvasGo.Transform;
@@ -170,14 +160,11 @@ public static class TangramScene
         main.figureName.Bold = true;
         plate.SetActive(false); // shown with the figure's name at tap to play
 
-        var timer = Ui.Rect(engine, "timer", root, new Vector2(280, InfoRowY), new Vector2(300, 104));
-        Ui.Image(timer, "UI/panel_inner", hits: false);
-        Ui.Icon(engine, timer.Transform, "UI/Icons/timer", new Vector2(-94, 2), 70).Color = Ui.Palette.Coral;
-        main.Timetxt = Ui.Label(engine, "Timetxt", timer.Transform, new Vector2(34, 2), new Vector2(190, 80), "", 60, Ui.Palette.Text);
-        main.Timetxt.Bold = true;
+        var timer = Ui.Clock(engine, root, new Vector2(280, InfoRowY), "timer", size: new Vector2(300, 104));
+        main.Timetxt = timer.Value;
 
         main.hintButton = hint;
-        main.timerPanel = timer;
+        main.timerPanel = timer.Chip;
     }
 
     static void BuildTutorial(Engine engine, Transform root, Transform board, TangramMain main, TangramLevels levels, AudioSource slide)
@@ -268,15 +255,7 @@ public static class TangramScene
 
     static void BuildCover(Engine engine, Transform root, TangramMain main)
     {
-        var cover = Ui.Stretch(engine, "taptoplayPanel", root);
-        Ui.Image(cover, null, Color.Black.WithAlpha(0.45f));
-        cover.AddComponent<Button>().OnClick.Add(main.TapToPlay);
-        // the same card as the other games' tap-to-play screens
-        var card = Ui.Panel(engine, "Card", cover.Transform, new Vector2(0, -40), new Vector2(760, 420));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, card.Transform, "UI/button_round_mint", new Vector2(0, 60), 170, "PlayDisc");
-        Ui.Icon(engine, card.Transform, "UI/Icons/play", new Vector2(6, 66), 88, "PlayIcon");
-        Ui.Label(engine, "Text", card.Transform, new Vector2(0, -110), new Vector2(640, 100), "Tap to play", 70, Ui.Palette.Text).Bold = true;
+        var cover = Ui.PlayDiscCover(engine, root, "taptoplayPanel", main.TapToPlay, captionName: "Text");
         // under the title bar and the clock: back works before the first tap, and the clock shows the time to beat
         cover.Transform.SiblingIndex = 0;
         main.taptoplayPanel = cover;
