@@ -11,28 +11,13 @@ namespace NeatNook.Tests.Game;
 /// A headless run started in one of the arcade games (the real scene from the catalogue) with the long-lived
 /// objects in place: the shell, the toast, the simulated ad panel. <paramref name="stored"/> fills the store first.
 /// </summary>
-sealed class ArcadeHarness : IDisposable
+sealed class ArcadeHarness : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
-    public TransitionEffect Shell => TransitionEffect.instance!;
-    public SimulatedAdService Ads => (SimulatedAdService)Engine.Services.Ads;
-    public SimulatedAdPanel AdPanel => (SimulatedAdPanel)(Ads.Presenter ?? throw new InvalidOperationException("no ad presenter"));
-    readonly string scene;
-
-    public ArcadeHarness(string scene, Action<KeyValueStore>? stored = null, int seed = 1)
+    public ArcadeHarness(string scene, Action<KeyValueStore>? stored = null, int seed = 1) : base(seed)
     {
-        this.scene = scene;
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         stored?.Invoke(Engine.Store);
-        SceneCatalogue.Register(Engine, scene);
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(scene);
-        Host.Step();
+        Open(scene);
     }
-
-    public void Run(float seconds) => Host.Run(seconds);
 
     /// <summary>Steps frames until <paramref name="until"/> holds; fails after <paramref name="seconds"/> of game frames.</summary>
     public void RunUntil(Func<bool> until, float seconds = 10f, string what = "the expected state")
@@ -57,7 +42,12 @@ sealed class ArcadeHarness : IDisposable
     /// <summary>Sits through the ad's countdown (or not) and presses its close control, then lets the result arrive.</summary>
     public void CloseAd(bool waitForCountdown)
     {
-        Run(waitForCountdown ? Ads.CountdownSeconds + 0.1f : 1f);
+        if (waitForCountdown)
+        {
+            SitThroughAd();
+            return;
+        }
+        Run(1f);
         Host.Click(AdPanel.CloseBtn.GameObject);
         Host.Step(2);
     }
@@ -85,12 +75,8 @@ sealed class ArcadeHarness : IDisposable
         Xunit.Assert.False(ResultShown);
     }
 
-    public string Toast => NeatNook.Game.Shared.Toast.instance?.message ?? "";
-
-    /// <summary>The shell's result layer has come up (a finished game).</summary>
-    public bool ResultShown => Shell.TransitionPanel.GetChild(1).GameObject.ActiveSelf;
-
-    public GameObject Find(string name) => Find(Engine, name) ?? throw new InvalidOperationException($"no '{name}' in the scene");
+    /// <summary>The object of that name anywhere in the scene, shown or hidden.</summary>
+    public override GameObject Find(string name) => Find(Engine, name) ?? throw new InvalidOperationException($"no '{name}' in the scene");
 
     static GameObject? Find(Engine engine, string name)
     {
@@ -106,13 +92,4 @@ sealed class ArcadeHarness : IDisposable
             if (Find(t.GetChild(i), name) is { } f) return f;
         return null;
     }
-
-    /// <summary>The scene loaded afresh: the next visit of the game.</summary>
-    public void Reload()
-    {
-        Engine.Scenes.LoadNow(scene);
-        Host.Step();
-    }
-
-    public void Dispose() => Host.Dispose();
 }

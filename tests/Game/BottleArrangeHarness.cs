@@ -12,22 +12,14 @@ namespace NeatNook.Tests.Game;
 /// A headless run started in "BottleArrange" with the long-lived objects. <paramref name="tutorial"/> chooses the
 /// first visit (the authored board) or a later one (a dealt board). Helpers play with the pointer.
 /// </summary>
-sealed class BottleArrangeGame : IDisposable
+sealed class BottleArrangeGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
     public BottleArrangeMain Main => BottleArrangeMain.instance ?? throw new InvalidOperationException("no bottle game running");
-    public TransitionEffect Shell => TransitionEffect.instance!;
 
-    public BottleArrangeGame(bool tutorial = false, int seed = 1)
+    public BottleArrangeGame(bool tutorial = false, int seed = 1) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         Engine.Store.SetInt(Keys.IsColorTutorial, tutorial ? 1 : 0);
-        SceneCatalogue.Register(Engine, BottleArrangeScene.SceneName);
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(BottleArrangeScene.SceneName);
-        Host.Step();
+        Open(BottleArrangeScene.SceneName);
     }
 
     public void TapToPlay()
@@ -76,8 +68,4 @@ sealed class BottleArrangeGame : IDisposable
     }
 
     public float Slider => Main.progressImage.Value;
-
-    public void Run(float seconds) => Host.Run(seconds);
-
-    public void Dispose() => Host.Dispose();
 }

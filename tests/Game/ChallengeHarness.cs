@@ -3,6 +3,7 @@ using NeatNook.Game.Minigames;
 using NeatNook.Game.Shared;
 using NeatNook.Game.Shell;
 using NeatNook.Platform;
+using Xunit;
 
 namespace NeatNook.Tests.Game;
 
@@ -10,42 +11,47 @@ namespace NeatNook.Tests.Game;
 /// A headless run started in one daily-challenge scene with the long-lived objects (shell, sounds, toast) in place,
 /// as the daily board opens it when <paramref name="fromBoard"/> is set. Helpers press and drag with the pointer.
 /// </summary>
-sealed class ChallengeGame : IDisposable
+sealed class ChallengeGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
-    public TransitionEffect Shell => TransitionEffect.instance!;
-
-    public ChallengeGame(string scene, int seed = 1, bool fromBoard = false)
+    public ChallengeGame(string scene, int seed = 1, bool fromBoard = false) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
-        SceneCatalogue.Register(Engine, scene);
-        Engine.Scenes.Register(GlobalValues.HomeScene, _ => Engine.CreateObject("HomeStandIn"));
-        SharedObjects.EnsureCreated(Engine);
         if (fromBoard)
         {
             GlobalValues.ActiveChallengeScene = scene;
             GlobalValues.isChallengeActive = true;
         }
-        Engine.Scenes.LoadNow(scene);
-        Host.Step();
+        Open(scene, home: "HomeStandIn");
+    }
+
+    /// <summary>Seeds 1 to <paramref name="last"/>, for a theory that plays the scene's deal under each.</summary>
+    public static TheoryData<int> Seeds(int last)
+    {
+        var data = new TheoryData<int>();
+        for (int seed = 1; seed <= last; seed++) data.Add(seed);
+        return data;
+    }
+
+    /// <summary>Opened from the daily board: the banner's message a second in, then the time it takes to leave by itself.</summary>
+    public string WaitOutBanner()
+    {
+        Run(1.2f);
+        var banner = Banner;
+        Run(5f);
+        return banner;
     }
 
     public T Find<T>() where T : Component => Engine.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name}");
 
-    public GameObject Find(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"'{name}' is not showing");
+    public override GameObject Find(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"'{name}' is not showing");
 
     public void Click(GameObject go) => Host.Click(go);
 
     public void Click(string name) => Host.Click(Find(name));
 
-    public void Run(float seconds) => Host.Run(seconds);
-
     public string Scene => Engine.Scenes.ActiveName;
 
     /// <summary>The result panel's title once the shell has shown it ("Level Complete", "Level Failed").</summary>
-    public string ResultTitle
+    public override string ResultTitle
     {
         get
         {
@@ -59,7 +65,6 @@ sealed class ChallengeGame : IDisposable
     /// <summary>The message of the shell's challenge banner when it is showing, else empty.</summary>
     public string Banner => Shell.ChallengePnl.ActiveInHierarchy ? Shell.TxtMessage?.Value ?? "" : "";
 
-    public string Toast => NeatNook.Game.Shared.Toast.instance is { IsVisible: true } t ? t.message : "";
-
-    public void Dispose() => Host.Dispose();
+    /// <summary>The toast's message while it is showing, else empty.</summary>
+    public override string Toast => NeatNook.Game.Shared.Toast.instance is { IsVisible: true } t ? t.message : "";
 }

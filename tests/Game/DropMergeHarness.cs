@@ -12,22 +12,14 @@ namespace NeatNook.Tests.Game;
 /// A headless run started in "2048 Merge" with the long-lived objects in place. Items can be laid into the jar
 /// directly (landed, at rest) to build a situation; the player's moves go through the pointer.
 /// </summary>
-sealed class MergeGame : IDisposable
+sealed class MergeGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
     public EmojiMerge Gm => EmojiMerge.Find(Engine) ?? throw new InvalidOperationException("no merge game running");
-    public TransitionEffect Shell => TransitionEffect.instance!;
 
-    public MergeGame(Action<KeyValueStore>? stored = null, int seed = 1)
+    public MergeGame(Action<KeyValueStore>? stored = null, int seed = 1) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         stored?.Invoke(Engine.Store);
-        SceneCatalogue.Register(Engine, DropMergeScene.SceneName);
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(DropMergeScene.SceneName);
-        Host.Step(2);
+        Open(DropMergeScene.SceneName, steps: 2);
     }
 
     /// <summary>A point on the reference canvas (centre origin) in screen pixels.</summary>
@@ -97,9 +89,6 @@ sealed class MergeGame : IDisposable
 
     public Vector2 Pos(Emoji item) => item.RectTransform!.AnchoredPosition;
 
-    /// <summary>The active object of that name (a control the player can see).</summary>
-    public GameObject Find(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"no active '{name}'");
-
     /// <summary>Opens the tools menu and picks tool <paramref name="tool"/> (0 one item, 1 same kind, 2 area).</summary>
     public void Arm(int tool)
     {
@@ -109,20 +98,6 @@ sealed class MergeGame : IDisposable
         Host.Step();
     }
 
-    public SimulatedAdService Ads => (SimulatedAdService)Engine.Services.Ads;
-
     /// <summary>Sits through the rewarded ad and closes it.</summary>
-    public void WatchAd()
-    {
-        Host.Run(Ads.CountdownSeconds + 0.1f);
-        var panel = (SimulatedAdPanel)Ads.Presenter!;
-        Host.Click(panel.CloseBtn.GameObject);
-        Host.Step(2);
-    }
-
-    public string Toast => NeatNook.Game.Shared.Toast.instance?.message ?? "";
-
-    public void Run(float seconds) => Host.Run(seconds);
-
-    public void Dispose() => Host.Dispose();
+    public void WatchAd() => SitThroughAd();
 }

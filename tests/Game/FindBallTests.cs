@@ -15,7 +15,7 @@ public class FindBallTests
         public readonly ChallengeGame G;
         public Game(int seed = 1, bool fromBoard = false) { G = new ChallengeGame(FindBallScene.SceneName, seed, fromBoard); }
         public CupManager M => G.Find<CupManager>();
-        public SimulatedAdService Ads => (SimulatedAdService)G.Engine.Services.Ads;
+        public SimulatedAdService Ads => G.Ads;
 
         /// <summary>Taps to play and waits until the cups have stopped; checks on the way that the ball never leaves its cup.</summary>
         public void PlayUntilShuffled()
@@ -39,23 +39,10 @@ public class FindBallTests
             G.Run(1.3f);
         }
 
-        public void SitThroughAd()
-        {
-            var panel = (SimulatedAdPanel)Ads.Presenter!;
-            G.Run(Ads.CountdownSeconds + 0.1f);
-            G.Click(panel.CloseBtn.GameObject);
-            G.Host.Step(2);
-        }
-
         public void Dispose() => G.Dispose();
     }
 
-    public static TheoryData<int> Seeds()
-    {
-        var data = new TheoryData<int>();
-        for (int seed = 1; seed <= 10; seed++) data.Add(seed);
-        return data;
-    }
+    public static TheoryData<int> Seeds() => ChallengeGame.Seeds(10);
 
     [Theory]
     [MemberData(nameof(Seeds))]
@@ -144,7 +131,7 @@ public class FindBallTests
         game.Pick(game.WrongCup);
         game.G.Run(1f);
         game.G.Click("WatchAdBtn");
-        game.SitThroughAd();
+        game.G.SitThroughAd();
         Assert.True(game.M.moveCups);
         for (int frame = 0; frame < 60 * 30 && !game.M.shuffleDone; frame++) game.G.Host.Step();
         Assert.InRange(game.M.shuffleCount - firstPhase, CupManager.MinShuffles, CupManager.MaxShuffles);
@@ -167,7 +154,7 @@ public class FindBallTests
         Assert.True(game.M.WatchAdPnl.ActiveInHierarchy);
         game.G.Run(1f);
         game.G.Click("WatchAdBtn");
-        game.SitThroughAd();
+        game.G.SitThroughAd();
         Assert.True(game.G.Shell.IsTimerActive);
         game.G.Run(1f);
         // Half a second was left: the shuffle runs out of time and the shell's time-out panel takes over.

@@ -10,21 +10,14 @@ namespace NeatNook.Tests.Game;
 /// A headless run started in "Find Word" with the long-lived objects in place. <see cref="Answer"/> fixes the hidden
 /// word (and so the word length) after the start; the helpers press the on-screen controls with the pointer.
 /// </summary>
-sealed class FindWordGame : IDisposable
+sealed class FindWordGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
     public Main Main => Main.Instance ?? throw new InvalidOperationException("no word game running");
 
-    public FindWordGame(Action<KeyValueStore>? stored = null, int seed = 1)
+    public FindWordGame(Action<KeyValueStore>? stored = null, int seed = 1) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         stored?.Invoke(Engine.Store);
-        SceneCatalogue.Register(Engine, FindWordScene.SceneName);
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(FindWordScene.SceneName);
-        Host.Step();
+        Open(FindWordScene.SceneName);
     }
 
     /// <summary>Replaces the drawn answer, laying the board out for its length as the start does.</summary>
@@ -34,13 +27,6 @@ sealed class FindWordGame : IDisposable
         Main.keyboardButtonIndexes = new int[word.Length];
         Main.correctWord = word;
         Main.gameInitialization();
-    }
-
-    /// <summary>The scene loaded afresh: the next visit of the game.</summary>
-    public void Reload()
-    {
-        Engine.Scenes.LoadNow(FindWordScene.SceneName);
-        Host.Step();
     }
 
     public GameObject Key(char letter)
@@ -87,9 +73,8 @@ sealed class FindWordGame : IDisposable
             : sprite == Main.lightGreySprite ? 'x' : sprite == Main.blueSprite ? 'B' : '-';
     }
 
-    public string Toast => FindWordToast.instance?.message ?? "";
+    /// <summary>Find Word's own toast (the game shows its messages on it, not on the shared one).</summary>
+    public override string Toast => FindWordToast.instance?.message ?? "";
 
     public string[] StatLabels => Array.ConvertAll(Main.Stats, t => t.Value);
-
-    public void Dispose() => Host.Dispose();
 }

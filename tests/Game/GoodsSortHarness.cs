@@ -12,22 +12,14 @@ namespace NeatNook.Tests.Game;
 /// A headless run started in "Goods sort" on level layout <paramref name="level"/>, with the long-lived objects;
 /// the boxes have slid in when it is handed over. Helpers read the boxes and move goods with the pointer.
 /// </summary>
-sealed class GoodsSortGame : IDisposable
+sealed class GoodsSortGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
     public GoodsSort Game => GoodsSort.Instance ?? throw new InvalidOperationException("no goods game running");
-    public TransitionEffect Shell => TransitionEffect.instance!;
 
-    public GoodsSortGame(int level = 0, int seed = 1)
+    public GoodsSortGame(int level = 0, int seed = 1) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         Engine.Store.SetInt(Keys.GoodSort, level);
-        SceneCatalogue.Register(Engine, GoodsSortScene.SceneName);
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(GoodsSortScene.SceneName);
-        Host.Step();
+        Open(GoodsSortScene.SceneName);
         Host.Run(2f);
     }
 
@@ -102,8 +94,4 @@ sealed class GoodsSortGame : IDisposable
         }
         return moves;
     }
-
-    public void Run(float seconds) => Host.Run(seconds);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -14,27 +14,17 @@ namespace NeatNook.Tests.Game;
 /// folder as "data.json" before the scene starts (the player's installed copy); <c>shippedFolder</c> replaces the
 /// game's read-only folder. Pieces are moved with the pointer.
 /// </summary>
-sealed class HexaJigsawGame : IDisposable
+sealed class HexaJigsawGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
     readonly string privateFolder = Path.Combine(Path.GetTempPath(), "nn-jigsaw-" + Guid.NewGuid().ToString("N"));
-    public Engine Engine => Host.Engine;
     public DiagramCreation Game => DiagramCreation.instance ?? throw new InvalidOperationException("no jigsaw running");
-    public TransitionEffect Shell => TransitionEffect.instance!;
     public IDataFolders Folders => Engine.Services.DataFolders;
 
-    public HexaJigsawGame(byte[]? installed = null, string? shippedFolder = null, int seed = 1)
+    public HexaJigsawGame(byte[]? installed = null, string? shippedFolder = null, int seed = 1) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         Engine.Services.DataFolders = new DataFolders(privateFolder, shippedFolder ?? Engine.Services.DataFolders.ReadOnlyDataPath);
         if (installed != null) Folders.WriteBytes(MoveJSON.FileName, installed);
-        Engine.Scenes.Register(GlobalValues.HomeScene, _ => Engine.CreateObject("HomeScreen"));
-        SceneCatalogue.Register(Engine, HexaJigsawScene.SceneName);
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(HexaJigsawScene.SceneName);
-        Host.Step();
-        Host.Step();
+        Open(HexaJigsawScene.SceneName, home: "HomeScreen", steps: 2);
     }
 
     /// <summary>A level file holding one layout 36 times, so that every visit plays it.</summary>
@@ -69,11 +59,9 @@ sealed class HexaJigsawGame : IDisposable
     public bool InSlot(GameObject piece) =>
         piece.RectTransform!.AnchoredPosition == Vector2.Zero && MathF.Abs(piece.Transform.LocalScale.X - Compare.RestScale) < 1e-4f;
 
-    public string ResultTitle => Shell.LevelObj.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value;
-
-    public void Dispose()
+    public override void Dispose()
     {
-        Host.Dispose();
+        base.Dispose();
         try { Directory.Delete(privateFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -13,24 +13,15 @@ namespace NeatNook.Tests.Game;
 /// been completed before (all six shapes are dealt); <c>firstVisit</c> starts with it pending. Shapes are moved
 /// and tapped with the pointer.
 /// </summary>
-sealed class HexagonPuzzleGame : IDisposable
+sealed class HexagonPuzzleGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
     public DeleteShapes Game => DeleteShapes.instance ?? throw new InvalidOperationException("no hexagon puzzle running");
     public Instantiation Dealer => Game.instantiation!;
-    public TransitionEffect Shell => TransitionEffect.instance!;
 
-    public HexagonPuzzleGame(bool firstVisit = false, int seed = 1)
+    public HexagonPuzzleGame(bool firstVisit = false, int seed = 1) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         if (!firstVisit) Engine.Store.SetInt(Keys.HexaTutorial, 1);
-        Engine.Scenes.Register(GlobalValues.HomeScene, _ => Engine.CreateObject("HomeScreen"));
-        SceneCatalogue.Register(Engine, HexagonPuzzleScene.SceneName);
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(HexagonPuzzleScene.SceneName);
-        Host.Step();
+        Open(HexagonPuzzleScene.SceneName, home: "HomeScreen");
         Host.Run(0.5f); // the new shapes have popped in
     }
 
@@ -92,6 +83,4 @@ sealed class HexagonPuzzleGame : IDisposable
             }
         return null;
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -178,7 +178,7 @@ public class OddOneOutGameTests
 
         g.Run(g.Shell.TimeCount + 0.5f);
         Assert.False(g.TimeOutPanelOpen);
-        Assert.True(g.ResultShowing);
+        Assert.True(g.ResultShown);
         Assert.Equal("Level Failed", g.ResultTitle);
         Assert.Equal(2, g.HighScore);
         int found = g.Game.foundOdd;
@@ -216,7 +216,7 @@ public class OddOneOutGameTests
         Assert.True(g.TimeOutPanelOpen);
         g.Host.Click(g.Shell.LaterBtn!.GameObject);
         g.Run(2);
-        Assert.True(g.ResultShowing);
+        Assert.True(g.ResultShown);
         Assert.Equal("Level Failed", g.ResultTitle);
         Assert.Equal(0, g.HighScore);
     }

@@ -11,30 +11,15 @@ namespace NeatNook.Tests.Game;
 /// A headless run started in "OddOneOut" with the long-lived objects in place. Unless told otherwise the tutorial
 /// counts as done, so the scene opens on the tap-to-start cover; the helpers play through pointer input.
 /// </summary>
-sealed class OddOneOutGame : IDisposable
+sealed class OddOneOutGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
     public OddOneOut Game => Engine.FindComponent<OddOneOut>() ?? throw new InvalidOperationException("no Odd One Out running");
-    public TransitionEffect Shell => TransitionEffect.instance!;
 
-    public OddOneOutGame(Action<KeyValueStore>? stored = null, int seed = 1, bool tutorialDone = true)
+    public OddOneOutGame(Action<KeyValueStore>? stored = null, int seed = 1, bool tutorialDone = true) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         if (tutorialDone) Engine.Store.SetInt(Keys.OddOneTutorial, 1);
         stored?.Invoke(Engine.Store);
-        SceneCatalogue.Register(Engine, OddOneOutScene.SceneName);
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(OddOneOutScene.SceneName);
-        Host.Step();
-    }
-
-    /// <summary>The scene loaded afresh: the next visit of the game.</summary>
-    public void Reload()
-    {
-        Engine.Scenes.LoadNow(OddOneOutScene.SceneName);
-        Host.Step();
+        Open(OddOneOutScene.SceneName);
     }
 
     /// <summary>Taps the tap-to-start cover and lets the grid pop in.</summary>
@@ -67,25 +52,13 @@ sealed class OddOneOutGame : IDisposable
 
     public bool TimeOutPanelOpen => Shell.GameOverPnl.ActiveInHierarchy;
 
-    public bool ResultShowing => Shell.TransitionPanel.GetChild(1).GameObject.ActiveSelf;
-
-    public string ResultTitle => Shell.LevelObj.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value;
-
-    public SimulatedAdService Ads => (SimulatedAdService)Engine.Services.Ads;
-
     /// <summary>Presses the time-out panel's extra-time control and sits through the ad.</summary>
     public void WatchAdForTime()
     {
         Host.Click(Shell.watchAdBtn!.GameObject);
-        Run(Ads.CountdownSeconds + 0.1f);
-        var panel = (SimulatedAdPanel)Ads.Presenter!;
-        Host.Click(panel.CloseBtn.GameObject);
+        SitThroughAd(settle: 0);
         Run(1.5f);
     }
 
     public int HighScore => Engine.Store.GetInt(Keys._HighScoreOddOne, 0);
-
-    public void Run(float seconds) => Host.Run(seconds);
-
-    public void Dispose() => Host.Dispose();
 }

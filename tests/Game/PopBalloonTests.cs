@@ -17,13 +17,7 @@ public class PopBalloonTests
         public Game(int seed = 1, bool fromBoard = false, bool tap = true)
         {
             G = new ChallengeGame(PopBalloonScene.SceneName, seed, fromBoard);
-            if (fromBoard)
-            {
-                // The banner comes a second in and, before play, leaves by itself.
-                G.Run(1.2f);
-                Banner = G.Banner;
-                G.Run(5f);
-            }
+            if (fromBoard) Banner = G.WaitOutBanner();
             if (tap) G.Click(M.taptoplay);
         }
         public string Banner = "";

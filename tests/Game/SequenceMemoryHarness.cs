@@ -12,30 +12,15 @@ namespace NeatNook.Tests.Game;
 /// unless asked for. <see cref="Watch"/> looks at the board the way a player does, noting each block as it lights
 /// up; the other helpers press the on-screen controls with the pointer.
 /// </summary>
-sealed class SequenceMemoryGame : IDisposable
+sealed class SequenceMemoryGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
     public SequenceMemoryMain Main => Engine.FindComponent<SequenceMemoryMain>() ?? throw new InvalidOperationException("no sequence game running");
-    public TransitionEffect Shell => TransitionEffect.instance!;
     public SoundsManager Sounds => SoundsManager.controller!;
-    public SimulatedAdService Ads => (SimulatedAdService)Engine.Services.Ads;
 
-    public SequenceMemoryGame(bool tutorial = false, int seed = 1)
+    public SequenceMemoryGame(bool tutorial = false, int seed = 1) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         Engine.Store.SetInt(Keys.IsMemoryTutorial, tutorial ? 1 : 0);
-        SceneCatalogue.Register(Engine, SequenceMemoryScene.SceneName);
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(SequenceMemoryScene.SceneName);
-        Host.Step();
-    }
-
-    public void Reload()
-    {
-        Engine.Scenes.LoadNow(SequenceMemoryScene.SceneName);
-        Host.Step();
+        Open(SequenceMemoryScene.SceneName);
     }
 
     public void TapToPlay() => Host.Click(Main.tapToPlayPanel);
@@ -109,9 +94,7 @@ sealed class SequenceMemoryGame : IDisposable
         Main.currentSequenceIndex = 0;
     }
 
-    public bool ResultShown => Shell.TransitionPanel.GetChild(1).GameObject.ActiveInHierarchy;
-
-    public string ResultTitle => Shell.LevelObj.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value;
+    public override bool ResultShown => Shell.TransitionPanel.GetChild(1).GameObject.ActiveInHierarchy;
 
     public string Caption => Main.tutorialManager.tutorialText.Value;
 
@@ -120,10 +103,6 @@ sealed class SequenceMemoryGame : IDisposable
     {
         Host.Run(1f); // the panel grows in
         Host.Click(Shell.watchAdBtn!.GameObject);
-        var panel = (SimulatedAdPanel)(Ads.Presenter ?? throw new InvalidOperationException("no ad presenter"));
-        Host.Run(Ads.CountdownSeconds + 0.1f);
-        Host.Click(panel.CloseBtn.GameObject);
+        SitThroughAd(settle: 0);
     }
-
-    public void Dispose() => Host.Dispose();
 }

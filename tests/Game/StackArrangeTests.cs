@@ -31,12 +31,7 @@ public class StackArrangeTests
         public void Dispose() => G.Dispose();
     }
 
-    public static TheoryData<int> Seeds()
-    {
-        var data = new TheoryData<int>();
-        for (int seed = 1; seed <= 30; seed++) data.Add(seed);
-        return data;
-    }
+    public static TheoryData<int> Seeds() => ChallengeGame.Seeds(30);
 
     [Theory]
     [MemberData(nameof(Seeds))]

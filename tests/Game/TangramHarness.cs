@@ -12,24 +12,15 @@ namespace NeatNook.Tests.Game;
 /// A headless run started in "Tangram" with the long-lived objects, the stored key set first. The helpers work
 /// the pieces through the pointer: taps to turn them, drags that carry a piece's centre to a board point.
 /// </summary>
-sealed class TangramGame : IDisposable
+sealed class TangramGame : SceneHarness
 {
-    public readonly HeadlessHost Host;
-    public Engine Engine => Host.Engine;
     public TangramMain Main => TangramMain.Instance ?? throw new InvalidOperationException("no tangram running");
-    public TransitionEffect Shell => TransitionEffect.instance!;
 
-    public TangramGame(int lastWon = 0, int seed = 1)
+    public TangramGame(int lastWon = 0, int seed = 1) : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        GameSetup.BeginRun(Engine);
         TangramMain.isCompleted = false;
         GlobalValues.NoTangramlvlCompleted = lastWon;
-        SceneCatalogue.Register(Engine, TangramScene.SceneName);
-        Engine.Scenes.Register(GlobalValues.HomeScene, _ => Engine.CreateObject("HomeScreen"));
-        SharedObjects.EnsureCreated(Engine);
-        Engine.Scenes.LoadNow(TangramScene.SceneName);
-        Host.Step();
+        Open(TangramScene.SceneName, home: "HomeScreen");
     }
 
     public int Key => GlobalValues.NoTangramlvlCompleted;
@@ -99,17 +90,6 @@ sealed class TangramGame : IDisposable
         foreach (var slot in Figure.placedPieces) Fill(slot);
     }
 
-    public SimulatedAdService Ads => (SimulatedAdService)Engine.Services.Ads;
-
     /// <summary>Sits through the rewarded ad's countdown and closes it, then lets the reward arrive.</summary>
-    public void WatchAd()
-    {
-        Host.Run(Ads.CountdownSeconds + 0.1f);
-        Host.Click(((SimulatedAdPanel)Ads.Presenter!).CloseBtn.GameObject);
-        Host.Step(2);
-    }
-
-    public string ResultTitle => Shell.LevelObj.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value;
-
-    public void Dispose() => Host.Dispose();
+    public void WatchAd() => SitThroughAd();
 }
