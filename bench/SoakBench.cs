@@ -4,7 +4,8 @@ namespace NeatNook.Bench;
 
 /// <summary>
 /// `soak`: 500 scene loads on one engine, cycling through every scene of the catalogue (the campaign at each level
-/// index), with 200 frames of monkey play in each. Between load 50 and load 500 nothing may grow: live objects and
+/// index), with 200 frames of monkey play in each. Between load 50 and load 500 nothing may grow: live objects (those
+/// outside the scene on screen, since scenes differ in size: kept objects, templates, anything a scene left) and
 /// decoded pictures not at all, managed memory by under 1 MB. Prints those growths and the resident memory at the end.
 /// </summary>
 public static class SoakBench
@@ -16,6 +17,7 @@ public static class SoakBench
         int loads = Loads;
         if (args.Length >= 2 && args[0] == "--loads" && int.TryParse(args[1], out var n) && n > From) loads = n;
         var cases = Monkey.Cases();
+        if (args.Length >= 1 && args[0] == "--per-scene") return PerScene(cases);
         using var m = new Monkey(cases[0], seed: 77);
         (int objects, int textures, long bytes) at50 = default;
         var sw = System.Diagnostics.Stopwatch.StartNew();
@@ -36,9 +38,24 @@ public static class SoakBench
         return 0;
     }
 
+    /// <summary>`soak --per-scene`: each scene visited 20 times (without input): objects and templates left per visit.</summary>
+    static int PerScene(List<MonkeyCase> cases)
+    {
+        foreach (var c in cases)
+        {
+            using var m = new Monkey(c, seed: 5);
+            var e = m.Host.Engine;
+            m.SwitchTo(c); m.Host.Step(30);
+            int o0 = e.LiveObjectCount, t0 = e.TemplateCount;
+            for (int i = 0; i < 20; i++) { m.SwitchTo(c); m.Host.Step(30); }
+            Console.WriteLine($"{c}: {(e.LiveObjectCount - o0) / 20.0:0.#} objects and {(e.TemplateCount - t0) / 20.0:0.#} templates per visit");
+        }
+        return 0;
+    }
+
     static (int objects, int textures, long bytes) Measure(Engine e)
     {
         for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
-        return (e.LiveObjectCount, e.Assets.TextureCount, GC.GetTotalMemory(forceFullCollection: true));
+        return (e.LiveObjectsOutsideActiveScene, e.Assets.TextureCount, GC.GetTotalMemory(forceFullCollection: true));
     }
 }

@@ -237,7 +237,7 @@ public static class HomeScene
     /// <summary>One row of four level cells: a button with its label (child 0) and its badge (child 1).</summary>
     static GameObject LevelRowTemplate(Engine engine)
     {
-        var row = engine.CreateTemplate("Cell", ui: true);
+        var row = engine.CreateSceneTemplate("Cell", ui: true);
         row.RectTransform!.SizeDelta = new Vector2(880, 220);
         for (int k = 0; k < 4; k++)
         {
@@ -299,7 +299,7 @@ public static class HomeScene
     /// <summary>One row of two challenge cells: the closed overlay (child 0), a ribbon (child 1) and the label (child 2).</summary>
     static GameObject ChallengeRowTemplate(Engine engine)
     {
-        var row = engine.CreateTemplate("Cell2", ui: true);
+        var row = engine.CreateSceneTemplate("Cell2", ui: true);
         row.RectTransform!.SizeDelta = new Vector2(880, 330);
         for (int k = 0; k < 2; k++)
         {

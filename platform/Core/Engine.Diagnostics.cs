@@ -9,6 +9,18 @@ public sealed partial class Engine
     /// <summary>Objects made and not yet destroyed: scene objects, kept ones and templates.</summary>
     public int LiveObjectCount => liveObjects;
 
+    /// <summary>Live objects outside the active scene: kept ones, templates, and whatever a left scene forgot.</summary>
+    public int LiveObjectsOutsideActiveScene
+    {
+        get
+        {
+            int inScene = 0;
+            void Count(Transform t) { inScene++; for (int i = 0; i < t.ChildCount; i++) Count(t.GetChild(i)); }
+            foreach (var root in Scenes.Active.Roots) if (!root.IsDestroyed) Count(root.Transform);
+            return liveObjects - inScene;
+        }
+    }
+
     /// <summary>Templates alive in this engine (the asset store's and any made by game code).</summary>
     public int TemplateCount => Scenes.TemplateCount;
 

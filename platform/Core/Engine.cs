@@ -118,6 +118,17 @@ public sealed partial class Engine
         return go;
     }
 
+    /// <summary>
+    /// A template that belongs to the active scene: made by a scene's builder for that scene's copies, and destroyed
+    /// with the scene, so visiting a scene again and again does not pile up templates.
+    /// </summary>
+    public GameObject CreateSceneTemplate(string name, bool ui = false)
+    {
+        var go = CreateTemplate(name, ui);
+        Scenes.OwnTemplate(go);
+        return go;
+    }
+
     /// <summary>Keeps an object (its whole root) alive across scene loads.</summary>
     public void DontDestroyOnLoad(GameObject go) => Scenes.KeepAcrossLoads(go);
 

@@ -77,6 +77,8 @@ public sealed class SceneManager
             foreach (var root in old.roots.ToArray()) engine.DestroyImmediate(root);
         }
         old.roots.Clear();
+        foreach (var t in sceneTemplates) engine.DestroyImmediate(t);
+        sceneTemplates.Clear();
         old.IsLoaded = false;
         Active = new Scene(name);
         try { builders[name](Active); }
@@ -111,6 +113,10 @@ public sealed class SceneManager
     }
 
     internal int TemplateCount => templates.Count;
+
+    // Templates of the active scene (Engine.CreateSceneTemplate), destroyed when it is torn down.
+    readonly List<GameObject> sceneTemplates = new();
+    internal void OwnTemplate(GameObject template) => sceneTemplates.Add(template);
 
     internal bool IsKept(GameObject root) => root.rootScene == null && !root.isTemplate && persistent.Contains(root);
 

@@ -120,7 +120,7 @@ public static class CatchPenScene
 
     static GameObject PenTemplate(Engine engine, string name, string sprite, bool green)
     {
-        var pen = engine.CreateTemplate(name);
+        var pen = engine.CreateSceneTemplate(name);
         pen.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite(sprite), Size = PenSize, SortingOrder = PenOrder });
         pen.AddComponent(new Rigidbody2D { FreezeRotation = true, Continuous = true });
         pen.AddComponent(new BoxCollider2D { Size = new Vector2(PenSize.X * 0.9f, PenSize.Y * 0.95f), Friction = 0 });

@@ -50,7 +50,7 @@ public static class PopBalloonScene
 
     static GameObject BalloonTemplate(Engine engine)
     {
-        var balloon = engine.CreateTemplate("Balloon");
+        var balloon = engine.CreateSceneTemplate("Balloon");
         balloon.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite(Colours[0].Sprite), Size = BalloonSize, SortingOrder = 10 });
         // Round the body (the upper two thirds of the picture), a little generous for a finger.
         balloon.AddComponent(new CircleCollider2D { Radius = 0.5f, Offset = new Vector2(0, 0.2f), IsTrigger = true });
@@ -61,7 +61,7 @@ public static class PopBalloonScene
 
     static GameObject BurstTemplate(Engine engine)
     {
-        var burst = engine.CreateTemplate("PopBurst");
+        var burst = engine.CreateSceneTemplate("PopBurst");
         burst.AddComponent<BalloonBurst>();
         var confetti = engine.CreateObject("Confetti", burst.Transform);
         confetti.AddComponent(new SpriteRenderer { Sprite = engine.Assets.Sprite("UI/confetti"), Size = new Vector2(1.3f, 1.3f), SortingOrder = 20 });

@@ -55,7 +55,7 @@ public static class GoodsSortScene
 
     static GameObject GoodTemplate(Engine engine)
     {
-        var good = engine.CreateTemplate("Good", ui: true);
+        var good = engine.CreateSceneTemplate("Good", ui: true);
         var rt = good.RectTransform!;
         rt.SizeDelta = new Vector2(GoodSize, GoodSize);
         rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);

@@ -192,7 +192,7 @@ public static class HexagonPuzzleScene
         for (int k = 0; k < templates.Length; k++)
         {
             var def = HexBoard.Templates[k];
-            var shape = engine.CreateTemplate(def.Name, ui: true);
+            var shape = engine.CreateSceneTemplate(def.Name, ui: true);
             shape.Tag = def.TurnAngle.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var offsets = HexBoard.Offsets(def);
             float reach = 0;

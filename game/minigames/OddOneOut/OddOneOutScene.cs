@@ -201,7 +201,7 @@ public static class OddOneOutScene
     /// <summary>A cell: a white rounded tile with the found circle, the glyph or picture, the found tick and the focus ring.</summary>
     static GameObject CellTemplate(Engine engine, string name, bool pictures)
     {
-        var cell = engine.CreateTemplate(name, ui: true);
+        var cell = engine.CreateSceneTemplate(name, ui: true);
         cell.RectTransform!.SizeDelta = new Vector2(160, 160);
         var face = Ui.Image(cell, "UI/white_rounded");
 
