@@ -214,8 +214,9 @@ public sealed class Main : MiniGame
     public void deleteLetter()
     {
         if (!Dealt) return;
-        if (letterIndex == 0 || NoRowLeft) return;
+        // The key answers even with nothing to remove.
         Click();
+        if (letterIndex == 0 || NoRowLeft) return;
         if (RowFull) submitButton.GameObject.SetActive(false);
         letterIndex--;
         CellLabel(wordIndex, letterIndex).Value = "";
@@ -467,6 +468,7 @@ public sealed class Main : MiniGame
         {
             // Dimmed, yet it answers: a shake and what it is waiting for.
             if (gameended || NoRowLeft) return;
+            Click();
             Fill_Btn?.Transform.TweenShakePosition(0.3f, new Vector3(12, 0, 0), 20).SetEase(Ease.Linear);
             FindWordToast.Show(RowFull ? "No space available" : "Fill works once every Hint is used", 1.5f);
             return;
