@@ -2,7 +2,6 @@ using System.Numerics;
 using NeatNook.Game;
 using NeatNook.Game.Minigames;
 using NeatNook.Game.Shared;
-using NeatNook.Game.Shell;
 using NeatNook.Platform;
 
 namespace NeatNook.Tests.Game;
@@ -50,6 +49,19 @@ sealed class ArcadeHarness : SceneHarness
         Run(1f);
         Host.Click(AdPanel.CloseBtn.GameObject);
         Host.Step(2);
+    }
+
+    /// <summary>
+    /// "Finish" on the game-over panel: the result comes up, lost exactly when <paramref name="lost"/>, and the store
+    /// keeps the higher of the stored best and this run's <paramref name="points"/> under <paramref name="bestKey"/>.
+    /// </summary>
+    public void FinishAgainstBest(string bestKey, int storedBest, int points, bool lost)
+    {
+        Press(Find("FinishBtn"));
+        Run(2f);
+        Xunit.Assert.True(ResultShown);
+        Xunit.Assert.Equal(lost, Shell.isGameOver);
+        Xunit.Assert.Equal(Math.Max(storedBest, points), Engine.Store.GetInt(bestKey, 0));
     }
 
     public bool AdShowing => AdPanel.Panel.ActiveInHierarchy;

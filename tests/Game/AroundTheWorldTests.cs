@@ -251,11 +251,7 @@ public class AroundTheWorldTests
         h.Survive(15f, stop: () => game.Score >= points);
         Assert.Equal(points, game.Score);
         h.Crash();
-        h.Press(h.Find("FinishBtn"));
-        h.Run(2f);
-        Assert.True(h.ResultShown);
-        Assert.Equal(lost, h.Shell.isGameOver);
-        Assert.Equal(Math.Max(storedBest, points), h.Engine.Store.GetInt(Keys.BestScoreATW, 0));
+        h.FinishAgainstBest(Keys.BestScoreATW, storedBest, points, lost);
     }
 
     [Fact]

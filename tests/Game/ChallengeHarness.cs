@@ -1,7 +1,5 @@
 using NeatNook.Game;
-using NeatNook.Game.Minigames;
 using NeatNook.Game.Shared;
-using NeatNook.Game.Shell;
 using NeatNook.Platform;
 using Xunit;
 

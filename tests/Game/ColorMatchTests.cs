@@ -172,11 +172,7 @@ public class ColorMatchTests
         for (int i = 0; i < points; i++) h.Land(matching: true);
         h.Land(matching: false);
         h.Run(1.5f);
-        h.Press(h.Find("FinishBtn"));
-        h.Run(2f);
-        Assert.True(h.ResultShown);
-        Assert.Equal(lost, h.Shell.isGameOver);
-        Assert.Equal(Math.Max(storedBest, points), h.Engine.Store.GetInt(Keys.BestScoreCM, 0));
+        h.FinishAgainstBest(Keys.BestScoreCM, storedBest, points, lost);
     }
 
     [Fact]

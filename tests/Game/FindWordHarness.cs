@@ -1,5 +1,3 @@
-using NeatNook.Game.Minigames;
-using NeatNook.Game;
 using NeatNook.Game.Minigames.FindWord;
 using NeatNook.Game.Shared;
 using NeatNook.Platform;

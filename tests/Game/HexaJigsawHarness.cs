@@ -1,10 +1,7 @@
 using System.Numerics;
 using System.Text;
-using NeatNook.Game;
-using NeatNook.Game.Minigames;
 using NeatNook.Game.Minigames.HexaJigsaw;
 using NeatNook.Game.Shared;
-using NeatNook.Game.Shell;
 using NeatNook.Platform;
 
 namespace NeatNook.Tests.Game;

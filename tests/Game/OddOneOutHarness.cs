@@ -1,8 +1,6 @@
 using NeatNook.Game;
-using NeatNook.Game.Minigames;
 using NeatNook.Game.Minigames.OddOneOut;
 using NeatNook.Game.Shared;
-using NeatNook.Game.Shell;
 using NeatNook.Platform;
 
 namespace NeatNook.Tests.Game;

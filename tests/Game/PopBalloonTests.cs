@@ -1,5 +1,4 @@
 using System.Numerics;
-using NeatNook.Game;
 using NeatNook.Game.Shared;
 using NeatNook.Game.Challenges.PopBalloon;
 using NeatNook.Platform;

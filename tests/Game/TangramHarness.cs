@@ -1,9 +1,6 @@
 using System.Numerics;
-using NeatNook.Game;
-using NeatNook.Game.Minigames;
 using NeatNook.Game.Minigames.Tangram;
 using NeatNook.Game.Shared;
-using NeatNook.Game.Shell;
 using NeatNook.Platform;
 
 namespace NeatNook.Tests.Game;
