@@ -39,7 +39,7 @@ public static class ScoreGameUi
 
     /// <summary>
     /// The tap-to-play overlay <paramref name="name"/>: everything below the title bar takes the press that starts
-    /// play; a pulsing "Tap to Play" and the hint of how to play sit at <paramref name="y"/>.
+    /// play; a pulsing "Tap to play" and the hint of how to play sit at <paramref name="y"/>.
     /// </summary>
     public static GameObject TapToPlay(Engine engine, Transform root, string name, string hint, Action onTap, float y = 330)
     {
@@ -49,7 +49,7 @@ public static class ScoreGameUi
 
         var pill = Ui.Panel(engine, "TapPill", overlay.Transform, new Vector2(0, y), new Vector2(560, 140), "UI/button_coral");
         pill.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Caption", pill.Transform, new Vector2(0, 6), new Vector2(500, 100), "Tap to Play", 64, Color.White);
+        Ui.Label(engine, "Caption", pill.Transform, new Vector2(0, 6), new Vector2(500, 100), "Tap to play", 64, Color.White);
         pill.AddComponent(new ScaleUpDown { scaleMultiplier = 1.06f, time = 0.8f });
         Ui.Label(engine, "Hint", overlay.Transform, new Vector2(0, y - 240), new Vector2(900, 130), hint, 42, Ui.Palette.Text);
         var hand = Ui.Icon(engine, overlay.Transform, "UI/hand", new Vector2(200, y - 90), 130, "Hand");
