@@ -38,18 +38,19 @@ public static partial class Ui
     /// <summary>
     /// A light chip "<paramref name="name"/>" of the title area: <paramref name="icon"/> at its left (tinted
     /// <paramref name="iconColor"/> when given) and the bold value label <paramref name="valueName"/> filling the rest.
-    /// It takes no hits unless <paramref name="hits"/> (then a press on it stops there).
+    /// It takes no hits unless <paramref name="hits"/> (then a press on it stops there). The picture sits 25 units in
+    /// from the left edge unless <paramref name="iconX"/> places its centre.
     /// </summary>
     public static ChipParts Chip(Engine engine, string name, Transform parent, Vector2 position, Vector2 size, string icon,
         float iconSide, string valueName, string value = "", int fontSize = 60, Color? iconColor = null, bool hits = false,
-        string iconName = "Icon")
+        string iconName = "Icon", float? iconX = null)
     {
         var chip = Rect(engine, name, parent, position, size);
         Image(chip, "UI/panel_inner", hits: hits);
-        float iconX = -size.X / 2 + 60;
-        var picture = Icon(engine, chip.Transform, icon, new Vector2(iconX, 2), iconSide, iconName);
+        float x = iconX ?? -size.X / 2 + 25 + iconSide / 2;
+        var picture = Icon(engine, chip.Transform, icon, new Vector2(x, 2), iconSide, iconName);
         if (iconColor != null) picture.Color = iconColor.Value;
-        float left = iconX + iconSide / 2 - 5, right = size.X / 2 - 25;
+        float left = x + iconSide / 2 - 5, right = size.X / 2 - 25;
         var text = Label(engine, valueName, chip.Transform, new Vector2((left + right) / 2, 2), new Vector2(right - left, size.Y - 20),
             value, fontSize, Palette.Text);
         text.Bold = true;

@@ -131,7 +131,7 @@ public static class CatchPenScene
     static void BuildCounters(Engine engine, Transform root, PenSpawner spawner)
     {
         var counter = Ui.Chip(engine, "Counter", root, new Vector2(-190, 690), new Vector2(560, 120), "UI/pen_mint", 100, "CounterTxt",
-            fontSize: 56, iconName: "PenIcon");
+            fontSize: 56, iconName: "PenIcon", iconX: -225);
         var tick = Ui.Icon(engine, counter.Icon.Transform, "UI/button_round_mint", new Vector2(0, 4), 38, "Tick");
         Ui.Icon(engine, tick.Transform, "UI/Icons/check", new Vector2(0, 2), 24, "Check");
         spawner.Cup.CounterTxt = counter.Value;

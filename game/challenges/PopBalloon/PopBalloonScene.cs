@@ -77,7 +77,7 @@ public static class PopBalloonScene
     {
         // The counter and the clock share the row under the title; both take taps, so a tap there pops nothing.
         manager.CounterTxt = Ui.Chip(engine, "Counter", root, new Vector2(-190, 690), new Vector2(560, 120), "UI/balloon_coral", 96,
-            "CounterTxt", fontSize: 56, hits: true, iconName: "BalloonIcon").Value;
+            "CounterTxt", fontSize: 56, hits: true, iconName: "BalloonIcon", iconX: -220).Value;
         manager.Timetxt = Ui.Clock(engine, root, new Vector2(320, 690), size: new Vector2(300, 120), hits: true).Value;
     }
 

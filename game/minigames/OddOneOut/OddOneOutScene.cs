@@ -70,11 +70,8 @@ public static class OddOneOutScene
         game.highScoreText = Ui.Label(engine, "highScoreText", scoreCard.Transform, new Vector2(0, -38), new Vector2(420, 60),
             OddOneOutRules.HighScoreText(0), 42, Ui.Palette.Cocoa);
 
-        var clockCard = Ui.Panel(engine, "ClockCard", panel, new Vector2(265, 655), new Vector2(470, 170), "UI/panel_inner");
-        var icon = Ui.Icon(engine, clockCard.Transform, "UI/Icons/timer", new Vector2(-150, 2), 104);
-        icon.Color = Ui.Palette.Coral;
-        game.timerText = Ui.Label(engine, "timerText", clockCard.Transform, new Vector2(50, 0), new Vector2(300, 120), "01:00", 88, Ui.Palette.Text);
-        game.timerText.Bold = true;
+        game.timerText = Ui.Clock(engine, panel, new Vector2(265, 655), "ClockCard", "timerText", new Vector2(470, 170), "01:00", 88, 104,
+            hits: true).Value;
 
         // Where the target banner was: it has gone by the time a level ends; the seconds rise into the clock.
         game.bonusHome = new Vector2(265, 490);
