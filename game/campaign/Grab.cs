@@ -27,6 +27,48 @@ public static class Grab
     {
         if (group != null) { group.Alpha = 1f; group.BlocksRaycasts = true; }
         item.Transform.LocalScale = Vector3.One;
+        KeepClearOfButtons(item);
+    }
+
+    /// <summary>
+    /// The screen's fixed buttons over a level, in the canvas frame (origin at its centre) of a canvas of the given
+    /// size: the band of the back button, progress bar and hint button along the top, and the skip button that
+    /// slides in low on the right. Rectangles as (x0, y0, x1, y1); the level tools keep every place clear of them.
+    /// </summary>
+    public static (float X0, float Y0, float X1, float Y1)[] ButtonAreas(Vector2 canvas) => new[]
+    {
+        (-canvas.X / 2f, canvas.Y / 2f - 220f, canvas.X / 2f, canvas.Y / 2f),
+        (canvas.X / 2f - 300f, -500f, canvas.X / 2f, -330f),
+    };
+
+    /// <summary>
+    /// A piece let go under one of the screen's buttons would be pressed through the button (and pressing it
+    /// would press the button): it glides out from under it, the shortest way that stays on the canvas.
+    /// </summary>
+    public static void KeepClearOfButtons(Component item)
+    {
+        var rect = item.RectTransform;
+        var canvas = CanvasRectOf(item);
+        if (rect == null || canvas == null) return;
+        var local = canvas.InverseTransformPoint(item.Transform.Position);
+        var p = new Vector2(local.X, local.Y);
+        var half = rect.Size / 2f;
+        var moved = p;
+        foreach (var (x0, y0, x1, y1) in ButtonAreas(canvas.Size))
+        {
+            if (moved.X + half.X <= x0 || moved.X - half.X >= x1 || moved.Y + half.Y <= y0 || moved.Y - half.Y >= y1) continue;
+            float down = moved.Y + half.Y - y0, up = y1 - (moved.Y - half.Y), left = moved.X + half.X - x0;
+            // The top band reaches the canvas's top: only down leads out of it.
+            bool atTop = y1 >= canvas.Size.Y / 2f;
+            if (atTop || (down <= left && down <= up)) moved.Y -= down;
+            else if (up <= left) moved.Y += up;
+            else moved.X -= left;
+        }
+        if (moved == p) return;
+        moved = KeepOnCanvas(moved, rect.Size, canvas.Size);
+        var world = canvas.TransformPoint(new Vector3(moved.X, moved.Y, 0f));
+        item.Transform.KillTweens();
+        item.Transform.TweenMove(new Vector3(world.X, world.Y, item.Transform.Position.Z), 0.25f).SetEase(Ease.OutQuad);
     }
 
     /// <summary>The rectangle of the canvas the piece is drawn on: what <see cref="FollowClamped"/> keeps it inside.</summary>

@@ -70,4 +70,33 @@ public class CampaignDragEdgeTests
         Assert.InRange(at.X, 0f, screen.X);
         Assert.InRange(at.Y, 0f, screen.Y);
     }
+
+    public static TheoryData<string, float, float> UnderButtons() => new()
+    {
+        { "placing", 420, -415 }, { "placing", 0, 900 }, { "sorting", 480, -380 }, { "container", 400, -450 },
+        { "container", -470, 880 }, { "shelf", 430, -420 },
+    };
+
+    /// <summary>
+    /// A piece let go under the skip button, the progress bar or the back and hint buttons would be pressed through
+    /// them: it moves out from under them, and stays on the canvas.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(UnderButtons))]
+    public void A_piece_let_go_under_the_screens_buttons_moves_out_from_under_them(string mechanic, float x, float y)
+    {
+        using var h = Open(mechanic);
+        var piece = Piece(h, mechanic);
+        h.Carry(piece, h.CanvasPoint(x, y));
+        h.Host.Run(0.5f);
+
+        var canvas = piece.GetComponentInParent<Canvas>()!.RectTransform!;
+        var half = piece.RectTransform!.Size / 2f;
+        Assert.True(canvas.ScreenPointToLocal(h.ScreenOf(piece), out var p));
+        foreach (var (x0, y0, x1, y1) in Grab.ButtonAreas(canvas.Size))
+            Assert.True(p.X + half.X <= x0 + 0.5f || p.X - half.X >= x1 - 0.5f || p.Y + half.Y <= y0 + 0.5f || p.Y - half.Y >= y1 - 0.5f,
+                $"clear of the buttons at ({x0}, {y0})-({x1}, {y1}): it lies at {p}");
+        Assert.InRange(Math.Abs(p.X), 0f, canvas.Size.X / 2f - half.X + 0.5f);
+        Assert.InRange(Math.Abs(p.Y), 0f, canvas.Size.Y / 2f - half.Y + 0.5f);
+    }
 }
