@@ -189,6 +189,7 @@ public sealed class Home : Component
 
     public void musicController()
     {
+        Click();
         GlobalValues.isMusic = 1 - GlobalValues.isMusic;
         bool off = GlobalValues.isMusic == 0;
         ShowSetting(0, GlobalValues.isMusic);
@@ -197,6 +198,7 @@ public sealed class Home : Component
 
     public void soundController()
     {
+        Click();
         GlobalValues.isSound = 1 - GlobalValues.isSound;
         bool off = GlobalValues.isSound == 0;
         ShowSetting(1, GlobalValues.isSound);
@@ -205,6 +207,7 @@ public sealed class Home : Component
 
     public void HapticController()
     {
+        Click();
         GlobalValues.isHaptic = 1 - GlobalValues.isHaptic;
         ShowSetting(2, GlobalValues.isHaptic);
     }
