@@ -31,6 +31,9 @@ public static class Program
         if (args.Length > 0 && args[0] == "renderer") return RendererBench.Main(args[1..]);
         if (args.Length > 0 && args[0] == "monkey") return MonkeyCommand.Main(args[1..]);
         if (args.Length > 0 && args[0] == "soak") return SoakBench.Main(args[1..]);
+        if (args.Length > 0 && args[0] == "kill") return KillSoak.Main(args[1..]);
+        if (args.Length > 1 && args[0] == "kill-child") return KillSoak.Child(args[1]);
+        if (args.Length > 0 && args[0] == "startup") return StartupBench.Main(args[1..]);
         var results = new List<(string name, BenchResult result)>();
         foreach (var (name, run) in Benches)
         {
