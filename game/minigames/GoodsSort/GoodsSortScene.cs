@@ -32,12 +32,10 @@ public static class GoodsSortScene
 
         game.Timetxt = Ui.Clock(engine, root, new Vector2(-150, 690), "timerBG", value: "00:00", fontSize: 64).Value;
 
-        var sorted = Ui.Panel(engine, "SortedBG", root, new Vector2(170, 690), new Vector2(260, 110), "UI/panel_inner");
-        sorted.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, sorted.Transform, "UI/button_round_mint", new Vector2(-78, 2), 70, "DoneBadge");
-        Ui.Icon(engine, sorted.Transform, "UI/Icons/check", new Vector2(-78, 5), 40, "DoneTick");
-        game.SortedTxt = Ui.Label(engine, "SortedTxt", sorted.Transform, new Vector2(30, 2), new Vector2(150, 90), "0 / 0", 60, Ui.Palette.Text);
-        game.SortedTxt.Bold = true;
+        var sorted = Ui.Chip(engine, "SortedBG", root, new Vector2(170, 690), new Vector2(260, 110), "UI/button_round_mint", 70, "SortedTxt",
+            "0 / 0", iconName: "DoneBadge", iconX: -78);
+        Ui.Icon(engine, sorted.Chip.Transform, "UI/Icons/check", new Vector2(-78, 5), 40, "DoneTick");
+        game.SortedTxt = sorted.Value;
 
         var holder = Ui.Stretch(engine, "parentItems", root);
         game.parentItems = holder.Transform;
