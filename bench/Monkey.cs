@@ -177,6 +177,9 @@ public sealed class Monkey : IDisposable
 
     Action<long>? onFrame;
 
+    /// <summary>Runs after each frame the monkey steps (benches time frames with it).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Scene changes the play led to, and the scenes it saw.</summary>
     public int SceneLoads { get; private set; }
     public HashSet<string> Visited { get; } = new();
@@ -272,6 +275,7 @@ public sealed class Monkey : IDisposable
         try { Host.Step(); }
         catch (Exception ex) { throw new MonkeyFailure(Case, Seed, Frames, "exception: " + ex, ex); }
         onFrame?.Invoke(Frames);
+        AfterFrame?.Invoke();
         if (e.Time.FrameCount != before + 1 || e.Time.UnscaledTime <= t0)
             throw new MonkeyFailure(Case, Seed, Frames, "the frame did not advance the clock");
         var lines = Host.LogLines;

@@ -34,6 +34,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "kill") return KillSoak.Main(args[1..]);
         if (args.Length > 1 && args[0] == "kill-child") return KillSoak.Child(args[1]);
         if (args.Length > 0 && args[0] == "startup") return StartupBench.Main(args[1..]);
+        if (args.Length > 0 && args[0] == "scenes") return ScenesBench.Main(args[1..]);
         var results = new List<(string name, BenchResult result)>();
         foreach (var (name, run) in Benches)
         {
