@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public string Ads { get; init; } = "ready";
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+    /// <summary>--window was given: its size wins over the one the last run left.</summary>
+    public bool WindowGiven { get; init; }
     public string? Screenshot { get; init; }
     public int Frames { get; init; }
     public bool Headless { get; init; }
@@ -59,6 +61,9 @@ public static class Program
             Width = o.WindowWidth, Height = o.WindowHeight,
             Frames = o.Frames, ScreenshotPath = o.Screenshot, TreePath = o.Tree, TreeInterval = o.TreeInterval,
             IconPath = FindIcon(engine.Assets.Root),
+            // A player's run opens where the last one closed; runs of a set length (screenshots) stay reproducible.
+            PlacementPath = o.Frames == 0 ? Path.Combine(dataDir, WindowPlacement.FileName) : null,
+            SizeGiven = o.WindowGiven,
         }, out var error);
         if (host == null)
         {
@@ -188,7 +193,7 @@ public static class CommandLine
             Seed = seedValue,
             DataDir = dir,
             Ads = result.GetValue(ads) ?? "ready",
-            WindowWidth = w, WindowHeight = h,
+            WindowWidth = w, WindowHeight = h, WindowGiven = win != null,
             Screenshot = shot, Frames = n ?? 0, Headless = isHeadless,
             Tree = result.GetValue(tree),
             TreeInterval = interval,

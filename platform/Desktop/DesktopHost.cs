@@ -22,6 +22,10 @@ public sealed class DesktopOptions
     public double TreeInterval { get; set; } = 0.5;
     /// <summary>Fixed frame time for reproducible runs (0: the real clock). Screenshot runs use 1/60.</summary>
     public float FixedFrameTime { get; set; }
+    /// <summary>Where the window's place is kept across runs (<see cref="WindowPlacement"/>); null keeps none.</summary>
+    public string? PlacementPath { get; set; }
+    /// <summary>The size was asked for (<c>--window</c>): it wins over the saved one; the saved position still counts.</summary>
+    public bool SizeGiven { get; set; }
 }
 
 /// <summary>
@@ -91,8 +95,22 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
             error = $"cannot open a window: no display available ({SDL_GetError()})";
             return false;
         }
-        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
-        window = SDL_CreateWindow(options.Title, options.Width, options.Height, flags);
+        // Sizes are logical pixels; on a high-density screen the renderer draws at the real pixel size.
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        var saved = options.PlacementPath != null ? WindowPlacement.Load(options.PlacementPath) : null;
+        if (saved is { } s0)
+        {
+            var s = WindowPlacement.Fit(options.SizeGiven ? s0 with { Width = options.Width, Height = options.Height } : s0, UsableScreens());
+            window = SDL_CreateWindow(options.Title, s.Width, s.Height, flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+            if (window != null)
+            {
+                SDL_SetWindowPosition(window, s.X, s.Y);
+                SDL_ShowWindow(window);
+                normal = s with { Fullscreen = false };
+                if (s.Fullscreen) { fullscreen = true; SDL_SetWindowFullscreen(window, true); }
+            }
+        }
+        else window = SDL_CreateWindow(options.Title, options.Width, options.Height, flags);
         if (window == null) { error = $"cannot open a window: {SDL_GetError()}"; return false; }
         renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer == null)
@@ -225,8 +243,49 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
 
     void ToggleFullscreen()
     {
+        if (!fullscreen) RememberNormal();
         fullscreen = !fullscreen;
         SDL_SetWindowFullscreen(window, fullscreen);
+    }
+
+    WindowState? normal;
+
+    /// <summary>The window's bounds while it is neither fullscreen nor minimised: what the next run restores.</summary>
+    void RememberNormal()
+    {
+        if (window == null || fullscreen || pause.IsMinimised) return;
+        var f = SDL_GetWindowFlags(window);
+        if ((f & (SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_MAXIMIZED)) != 0) return;
+        int x, y, w, h;
+        SDL_GetWindowPosition(window, &x, &y);
+        SDL_GetWindowSize(window, &w, &h);
+        if (w > 0 && h > 0) normal = new WindowState(x, y, w, h, false);
+    }
+
+    /// <summary>The usable area of every screen (logical pixels of the desktop), the primary first.</summary>
+    static List<Rect> UsableScreens()
+    {
+        var list = new List<Rect>();
+        int count;
+        var ids = SDL_GetDisplays(&count);
+        if (ids == null) return list;
+        var primary = SDL_GetPrimaryDisplay();
+        for (int i = 0; i < count; i++)
+        {
+            SDL_Rect r;
+            if (!SDL_GetDisplayUsableBounds(ids[i], &r) && !SDL_GetDisplayBounds(ids[i], &r)) continue;
+            var rect = new Rect(r.x, r.y, r.w, r.h);
+            if (ids[i] == primary) list.Insert(0, rect); else list.Add(rect);
+        }
+        SDL_free(ids);
+        return list;
+    }
+
+    void SavePlacement()
+    {
+        if (options.PlacementPath == null || window == null) return;
+        RememberNormal();
+        if (normal is { } n) WindowPlacement.Save(options.PlacementPath, n with { Fullscreen = fullscreen });
     }
 
     // ---- drawing ----
@@ -235,12 +294,14 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
     {
         SDL_SetRenderViewport(renderer, null);
         SDL_SetRenderClipRect(renderer, null);
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+        camera = Camera.Main(engine); // the frame's updates may have changed it
+        var bg = camera?.BackgroundColor ?? new Color(0.95f, 0.9f, 0.82f, 1f);
+        // The margins of a wide or fullscreen window continue the scene's own ground, a shade darker, so the
+        // portrait view sits in the screen instead of between black bars.
+        SDL_SetRenderDrawColor(renderer, B(bg.R * MarginShade), B(bg.G * MarginShade), B(bg.B * MarginShade), 255);
         SDL_RenderClear(renderer);
         var vp = viewport;
         SDL_SetRenderViewport(renderer, &vp);
-        camera = Camera.Main(engine); // the frame's updates may have changed it
-        var bg = camera?.BackgroundColor ?? new Color(0.95f, 0.9f, 0.82f, 1f);
         SDL_SetRenderDrawColor(renderer, B(bg.R), B(bg.G), B(bg.B), 255);
         var full = new SDL_FRect { x = 0, y = 0, w = vp.w, h = vp.h };
         SDL_RenderFillRect(renderer, &full);
@@ -252,6 +313,9 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         }
         SDL_SetRenderViewport(renderer, null);
     }
+
+    /// <summary>How much darker than the scene's background the letterbox margins are.</summary>
+    public const float MarginShade = 0.82f;
 
     static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
 
@@ -338,6 +402,10 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
                     // Hovered objects get their exit when the mouse leaves the window, not at the next move.
                     input.Push(new InputEvent(InputKind.PointerLeave, default));
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                    RememberNormal();
+                    break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                     pause.Minimised(); ApplyPause();
                     break;
@@ -394,6 +462,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
 
     public void Dispose()
     {
+        SavePlacement();
         engine.Draw -= DrawFrame;
         audio?.Dispose();
         audio = null;

@@ -32,8 +32,8 @@ public sealed class KeyboardPlay : Component
 /// their direction, Enter or Space press the ringed control as a click would. Only controls a pointer could reach
 /// count (a control under a dimmer, parked off screen or behind another picture is skipped); one scrolled out of
 /// its scroll view counts and is scrolled into view when ringed. The ring shows after the first navigation key and
-/// hides when the pointer is pressed. A panel with one control only (a "tap to play" cover) is pressed by Enter or
-/// Space at once. Keys the navigation takes are taken from the frame, so scenes do not also act on them; with no control
+/// hides when the pointer is pressed. A panel with one control only, or a control that covers most of the screen (a
+/// "tap to play" cover), is pressed by Enter or Space at once. Keys the navigation takes are taken from the frame, so scenes do not also act on them; with no control
 /// to reach, every key stays the scene's.
 /// The ring itself is the game's to draw: it reads <see cref="Current"/>, <see cref="Visible"/> and
 /// <see cref="TryGetRect"/>.
@@ -137,6 +137,16 @@ public sealed class KeyboardFocus
         Gather();
         // With nothing to reach the keys stay the scene's.
         if (controls.Count == 0) { Visible = false; return; }
+        // A "tap to play" cover over the screen starts on Enter or Space whoever has the keys.
+        if (press && !tab && !arrow && !(Visible && IndexOf(Current) >= 0) && CoverIndex() is int cover and >= 0)
+        {
+            Current = controls[cover].GameObject;
+            Activate();
+            Current = null;
+            Visible = false;
+            ConsumePress();
+            return;
+        }
         if (SceneHasKeys)
         {
             // The scene plays from the arrows and Enter itself: only Tab moves the ring, and Enter presses it only
@@ -161,6 +171,15 @@ public sealed class KeyboardFocus
             else ShowStart();
             ConsumePress();
         }
+    }
+
+    /// <summary>A reachable control that covers at least two fifths of the screen: a "tap to play" cover.</summary>
+    int CoverIndex()
+    {
+        float screen = Math.Max(1, engine.Screen.Width * engine.Screen.Height);
+        for (int i = 0; i < controls.Count; i++)
+            if (rects[i].Width * rects[i].Height >= screen * 0.4f) return i;
+        return -1;
     }
 
     void ConsumePress() { events.Consume(Key.Enter); events.Consume(Key.Space); }

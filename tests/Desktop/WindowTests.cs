@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using NeatNook.Game.Dev;
+using NeatNook.Platform.Desktop;
 using StbImageSharp;
 using Xunit;
 
@@ -261,8 +262,11 @@ public sealed class WindowTests : IClassFixture<ShowcaseRun>
         var (png, treeJson, _) = run.Get("800x960");
         Assert.Equal((800, 960), (png.Width, png.Height));
         int bar = (800 - W) / 2;
-        Assert.Equal((0, 0, 0), ((int)Pixel(png, 10, 500).r, (int)Pixel(png, 10, 500).g, (int)Pixel(png, 10, 500).b));
-        Assert.Equal((0, 0, 0), ((int)Pixel(png, 790, 500).r, (int)Pixel(png, 790, 500).g, (int)Pixel(png, 790, 500).b));
+        // The margins continue the scene's background a shade darker, not black bars.
+        var margin = ((byte)MathF.Round(Background.r * DesktopHost.MarginShade), (byte)MathF.Round(Background.g * DesktopHost.MarginShade),
+            (byte)MathF.Round(Background.b * DesktopHost.MarginShade));
+        Assert.True(Near(Pixel(png, 10, 500), margin, 3), Pixel(png, 10, 500).ToString());
+        Assert.True(Near(Pixel(png, 790, 500), margin, 3), Pixel(png, 790, 500).ToString());
         var red = At(ShowcaseScene.RedSquare.X, ShowcaseScene.RedSquare.Y, bar);
         Assert.True(Near(Pixel(png, red.x, red.y), Bytes(ShowcaseScene.Red)));
 
