@@ -23,7 +23,7 @@ public class CommandLineTests
         Assert.True(ok);
         Assert.Equal(new LaunchOptions
         {
-            Scene = "Showcase", Level = 4, Seed = 77, DataDir = "/tmp/x", Ads = "none", WindowWidth = 720, WindowHeight = 1280,
+            Scene = "Showcase", Level = 4, Seed = 77, DataDir = "/tmp/x", Ads = "none", WindowWidth = 720, WindowHeight = 1280, WindowGiven = true,
             Screenshot = "a.png", Frames = 12, Tree = "t.json",
         }, o);
     }
