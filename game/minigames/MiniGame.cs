@@ -133,6 +133,23 @@ public abstract class MiniGame : Component
         }, onUnavailable);
     }
 
+    /// <summary>
+    /// Opens a panel of the game's own (a second chance, an offer: made by <see cref="Ui.ModalPanel"/>) through the
+    /// shell, which plays its sound, stops play and counts it as the front panel; without a shell it opens directly.
+    /// </summary>
+    protected void OpenOwnPanel(GameObject panel)
+    {
+        if (Effects is { IsDestroyed: false } shell) shell.openPanel(panel);
+        else ModalPanel.Open(panel);
+    }
+
+    /// <summary>Closes a panel opened with <see cref="OpenOwnPanel"/>.</summary>
+    protected void CloseOwnPanel(GameObject panel)
+    {
+        if (Effects is { IsDestroyed: false } shell) shell.closepanel(panel);
+        else ModalPanel.Close(panel);
+    }
+
     /// <summary>Leaves for the home screen through the shell (bound to the scene's back control).</summary>
     public void GoBack()
     {

@@ -24,11 +24,7 @@ public abstract class ScoreGame : MiniGame
         ModalPanel.Open(panel);
     }
 
-    protected void CloseOffer(GameObject panel)
-    {
-        if (Effects is { IsDestroyed: false } shell) shell.closepanel(panel);
-        else ModalPanel.Close(panel);
-    }
+    protected void CloseOffer(GameObject panel) => CloseOwnPanel(panel);
 
     /// <summary>The continue button: a rewarded ad (video, else interstitial), or the toast when there is none.</summary>
     protected void OfferContinue(Action<bool> rewardEarned)

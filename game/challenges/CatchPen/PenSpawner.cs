@@ -136,17 +136,9 @@ public sealed class PenSpawner : MiniGame
         Win();
     }
 
-    public void OpenWatchAd()
-    {
-        if (Effects is { IsDestroyed: false } shell) shell.openPanel(WatchAdPnl);
-        else ModalPanel.Open(WatchAdPnl);
-    }
+    public void OpenWatchAd() => OpenOwnPanel(WatchAdPnl);
 
-    void CloseWatchAdPanel()
-    {
-        if (Effects is { IsDestroyed: false } shell) shell.closepanel(WatchAdPnl);
-        else ModalPanel.Close(WatchAdPnl);
-    }
+    void CloseWatchAdPanel() => CloseOwnPanel(WatchAdPnl);
 
     /// <summary>The second-chance panel's watch button.</summary>
     public void WatchAd()

@@ -213,8 +213,7 @@ public sealed class CupManager : MiniGame
     public void OpenWatchAd()
     {
         isWatchAduse = true;
-        if (Effects is { IsDestroyed: false } shell) shell.openPanel(WatchAdPnl);
-        else ModalPanel.Open(WatchAdPnl);
+        OpenOwnPanel(WatchAdPnl);
     }
 
     /// <summary>The second-chance panel's watch button.</summary>
@@ -242,11 +241,7 @@ public sealed class CupManager : MiniGame
         OnFailed();
     }
 
-    void ClosePanel()
-    {
-        if (Effects is { IsDestroyed: false } shell) shell.closepanel(WatchAdPnl);
-        else ModalPanel.Close(WatchAdPnl);
-    }
+    void ClosePanel() => CloseOwnPanel(WatchAdPnl);
 
     public void OnFailed()
     {
