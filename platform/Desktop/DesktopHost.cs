@@ -173,21 +173,23 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
             bool lastFrame = options.Frames > 0 && FramesRun >= options.Frames;
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             if (pendingCapture != null) CapturePending();
-            SDL_RenderPresent(renderer);
+            bool sleeping = pause.Sleeping && options.ScreenshotPath == null;
+            if (!sleeping) SDL_RenderPresent(renderer);
             tree?.Tick(engine, windowW, windowH, Viewport, lastFrame);
             if (lastFrame) break;
-            // A hidden window gets no vsync pacing: sleep instead of spinning.
-            if ((!vsync || pause.IsMinimised) && fixedDt == 0) Throttle(now, freq);
+            // A hidden window gets no vsync pacing and draws nothing: it wakes ten times a second for events.
+            if (sleeping && fixedDt == 0) Throttle(now, freq, 10);
+            else if (!vsync && fixedDt == 0) Throttle(now, freq, 60);
         }
         if (screenshotError != null) { Log.Error(screenshotError); return 1; }
         return 0;
     }
 
-    /// <summary>Without vsync, sleep off the rest of a 60 Hz frame so an idle game does not spin a core.</summary>
-    static void Throttle(ulong frameStart, ulong freq)
+    /// <summary>Without vsync, sleep off the rest of a frame at <paramref name="hz"/> so an idle game does not spin a core.</summary>
+    static void Throttle(ulong frameStart, ulong freq, int hz)
     {
         double spent = (SDL_GetPerformanceCounter() - frameStart) / (double)freq;
-        double left = 1.0 / 60 - spent;
+        double left = 1.0 / hz - spent;
         if (left > 0.002) SDL_Delay((uint)(left * 1000));
     }
 
@@ -292,6 +294,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
 
     void DrawFrame()
     {
+        if (pause.Sleeping && options.ScreenshotPath == null && pendingCapture == null) return; // nothing to see
         SDL_SetRenderViewport(renderer, null);
         SDL_SetRenderClipRect(renderer, null);
         camera = Camera.Main(engine); // the frame's updates may have changed it
@@ -409,6 +412,14 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                     pause.Minimised(); ApplyPause();
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_OCCLUDED:
+                    pause.Hidden();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                    pause.Shown();
+                    break;
                 case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
                 case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                     pause.Restored(); ApplyPause();
@@ -483,8 +494,16 @@ internal sealed class WindowPause
     public bool IsMinimised { get; private set; }
     public bool Paused => IsMinimised || focusAway;
 
+    /// <summary>The window is hidden or wholly covered (unmapped, another workspace, occluded).</summary>
+    public bool IsHidden { get; private set; }
+
+    /// <summary>Nothing of the window can be seen: the host stops drawing and wakes only ten times a second.</summary>
+    public bool Sleeping => IsMinimised || IsHidden;
+
     public void FocusGained() { hadFocus = true; focusAway = false; }
     public void FocusLost() { if (hadFocus) focusAway = true; }
     public void Minimised() => IsMinimised = true;
     public void Restored() => IsMinimised = false;
+    public void Hidden() => IsHidden = true;
+    public void Shown() => IsHidden = false;
 }

@@ -30,4 +30,29 @@ public class WindowPauseTests
         }
         Assert.Equal(paused, p.Paused);
     }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("minimised", true)]
+    [InlineData("minimised restored", false)]
+    [InlineData("hidden", true)]
+    [InlineData("hidden shown", false)]
+    [InlineData("hidden minimised shown", true)]     // shown again but still minimised
+    [InlineData("lost", false)]                      // unfocused but in sight: keeps drawing
+    public void The_host_sleeps_while_nothing_of_the_window_can_be_seen(string events, bool sleeping)
+    {
+        var p = new WindowPause();
+        foreach (var e in events.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (e)
+            {
+                case "lost": p.FocusLost(); break;
+                case "minimised": p.Minimised(); break;
+                case "restored": p.Restored(); break;
+                case "hidden": p.Hidden(); break;
+                case "shown": p.Shown(); break;
+            }
+        }
+        Assert.Equal(sleeping, p.Sleeping);
+    }
 }
