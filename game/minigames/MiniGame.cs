@@ -134,6 +134,12 @@ public abstract class MiniGame : Component
     }
 
     /// <summary>
+    /// Enter or Space went down this frame: the keys that start play from a tap-to-play cover and press what the
+    /// keyboard is on.
+    /// </summary>
+    protected bool PressKeyDown => Engine.Events.KeyDown(Key.Enter) || Engine.Events.KeyDown(Key.Space);
+
+    /// <summary>
     /// Opens a panel of the game's own (a second chance, an offer: made by <see cref="Ui.ModalPanel"/>) through the
     /// shell, which plays its sound, stops play and counts it as the front panel; without a shell it opens directly.
     /// </summary>

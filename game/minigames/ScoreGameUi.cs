@@ -87,7 +87,4 @@ public static class ScoreGameUi
     /// <summary>Whether a press at this screen point lands on a control of the interface (the back button, a panel's button).</summary>
     public static bool IsOnControl(Engine engine, Vector2 screen) =>
         EventSystem.GetEventHandler<IPointerClickHandler>(engine.Events.ObjectAt(screen)) != null;
-
-    /// <summary>Space or Enter: the keys that start play from the tap-to-play overlay.</summary>
-    public static bool StartKey(Engine engine) => engine.Events.KeyDown(Key.Space) || engine.Events.KeyDown(Key.Enter);
 }

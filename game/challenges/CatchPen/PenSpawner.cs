@@ -98,7 +98,7 @@ public sealed class PenSpawner : MiniGame
         var events = Engine.Events;
         if (taptoplay.ActiveSelf)
         {
-            if (events.KeyDown(Key.Enter) || events.KeyDown(Key.Space)) TapToPlay();
+            if (PressKeyDown) TapToPlay();
             return;
         }
         if (!isGameOver && InputLive)

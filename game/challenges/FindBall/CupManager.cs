@@ -101,7 +101,7 @@ public sealed class CupManager : MiniGame
     protected override void Tick()
     {
         // Enter or Space starts the game as a tap on the cover does.
-        if (TapToPlayPnl.ActiveSelf && !IsAdShowing && (Engine.Events.KeyDown(Key.Enter) || Engine.Events.KeyDown(Key.Space)))
+        if (TapToPlayPnl.ActiveSelf && !IsAdShowing && PressKeyDown)
         {
             TaptoPlay();
             return;
@@ -267,7 +267,7 @@ public sealed class CupManager : MiniGame
         if (!InputLive) return;
         var events = Engine.Events;
         bool left = events.KeyDown(Key.Left), right = events.KeyDown(Key.Right);
-        bool pick = events.KeyDown(Key.Enter) || events.KeyDown(Key.Space);
+        bool pick = PressKeyDown;
         if (!left && !right && !pick) return;
         // The cups from left to right as they stand now.
         var order = cups.OrderBy(WorldX).ToArray();

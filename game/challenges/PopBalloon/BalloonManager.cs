@@ -111,7 +111,7 @@ public sealed class BalloonManager : MiniGame
         var events = Engine.Events;
         if (taptoplay.ActiveSelf)
         {
-            if (events.KeyDown(Key.Enter) || events.KeyDown(Key.Space)) TapToPlay();
+            if (PressKeyDown) TapToPlay();
             return;
         }
         if (isGameOver || ShellOver || !InputLive) return;

@@ -75,12 +75,12 @@ public sealed class StackMain : MiniGame
         var events = Engine.Events;
         if (tapToPlayPanel.ActiveSelf)
         {
-            if (events.KeyDown(Key.Enter) || events.KeyDown(Key.Space)) TapToPlay();
+            if (PressKeyDown) TapToPlay();
             return;
         }
         if (!InputLive) return;
         bool left = events.KeyDown(Key.Left), right = events.KeyDown(Key.Right);
-        bool pick = events.KeyDown(Key.Enter) || events.KeyDown(Key.Space);
+        bool pick = PressKeyDown;
         // The marker shows once the keyboard is in use.
         if ((left || right || pick) && cursor != null) cursor.GameObject.SetActive(true);
         if (left) MoveCursor(CursorStack - 1);

@@ -140,7 +140,7 @@ public sealed class GUIHandler : MiniGame
         if (gInfo.state == GameInfo.GameStates.inGUI || !InputLive) return;
         int dx = (events.KeyDown(Key.Right) ? 1 : 0) - (events.KeyDown(Key.Left) ? 1 : 0);
         int dy = (events.KeyDown(Key.Down) ? 1 : 0) - (events.KeyDown(Key.Up) ? 1 : 0);
-        bool play = events.KeyDown(Key.Enter) || events.KeyDown(Key.Space);
+        bool play = PressKeyDown;
         if (dx == 0 && dy == 0 && !play) return;
         if (cursor != null && !cursor.GameObject.ActiveSelf) cursor.GameObject.SetActive(true);
         else

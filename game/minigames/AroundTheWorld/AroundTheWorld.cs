@@ -65,7 +65,7 @@ public sealed class AroundTheWorld : ScoreGame
     // Space or Enter does what a tap on the prompt does.
     protected override void Tick()
     {
-        if (TapToPlayObj.ActiveSelf && ScoreGameUi.StartKey(Engine)) Gameloaded();
+        if (TapToPlayObj.ActiveSelf && PressKeyDown) Gameloaded();
     }
 
     protected override void FixedUpdate()

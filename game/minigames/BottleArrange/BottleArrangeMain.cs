@@ -365,7 +365,7 @@ public sealed class BottleArrangeMain : MiniGame, IBottleArrangeTimer
     protected override void Tick()
     {
         var events = Engine.Events;
-        bool enter = events.KeyDown(Key.Enter) || events.KeyDown(Key.Space);
+        bool enter = PressKeyDown;
         if (taptoplayPanel.ActiveSelf)
         {
             if (enter) TapToPlay();

@@ -86,7 +86,7 @@ public sealed class ColorMatch : ScoreGame
     // Space or Enter does what a tap on the overlay does.
     protected override void Tick()
     {
-        if (taptoplayobj.ActiveSelf && ScoreGameUi.StartKey(Engine)) TapToPlay();
+        if (taptoplayobj.ActiveSelf && PressKeyDown) TapToPlay();
     }
 
     /// <summary>The tap-to-play overlay: play starts (or resumes after a continue, score and angle kept).</summary>

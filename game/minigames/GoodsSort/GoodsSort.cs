@@ -230,7 +230,7 @@ public sealed class GoodsSort : MiniGame
             keyboardBox = NearestBox(keyboardBox, dir);
             ShowMarker();
         }
-        if (events.KeyDown(Key.Enter) || events.KeyDown(Key.Space))
+        if (PressKeyDown)
         {
             if (keyboardGood == null) LiftByKey();
             else DropByKey();

@@ -485,7 +485,7 @@ public sealed class OddOneOut : MiniGame
         if (tapPanle.ActiveSelf)
         {
             if (ShellPanelOpen) return;
-            if (events.KeyDown(Key.Enter) || events.KeyDown(Key.Space)) tapClick();
+            if (PressKeyDown) tapClick();
             return;
         }
         if (!TakesTaps || cells.Count == 0) return;
@@ -495,7 +495,7 @@ public sealed class OddOneOut : MiniGame
             focus = moved;
             ShowFocus();
         }
-        if (focus >= 0 && (events.KeyDown(Key.Enter) || events.KeyDown(Key.Space))) OddIdentification(cells[focus]);
+        if (focus >= 0 && PressKeyDown) OddIdentification(cells[focus]);
         if (events.TextThisFrame.Contains('h', StringComparison.OrdinalIgnoreCase)) Hint();
     }
 

@@ -391,7 +391,7 @@ public sealed class SequenceMemoryMain : MiniGame
     void ReadKeys()
     {
         var events = Engine.Events;
-        bool press = events.KeyDown(Key.Enter) || events.KeyDown(Key.Space);
+        bool press = PressKeyDown;
         if (tapToPlayPanel.ActiveSelf)
         {
             if (press && !IsAdShowing) TapToPlay();

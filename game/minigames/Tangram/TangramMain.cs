@@ -62,7 +62,7 @@ public sealed class TangramMain : MiniGame
     {
         var badge = hintText.Transform.Parent?.GameObject;
         if (badge != null && badge.ActiveSelf) badge.SetActive(false);
-        if (taptoplayPanel.ActiveSelf && (Engine.Events.KeyDown(Key.Enter) || Engine.Events.KeyDown(Key.Space))) TapToPlay();
+        if (taptoplayPanel.ActiveSelf && PressKeyDown) TapToPlay();
     }
 
     // ---- start ----
