@@ -227,8 +227,8 @@ def cells():
             x, y + dy * 46, x, y + dy * 14, x, y, x + dx * 14, y, x + dx * 46, y)
     # The keyboard focus ring over any control: a sunflower band on a dark cocoa edge, which reads on the
     # light panels and on the dark ad panel alike. Sliced, so it fits round buttons and wide ones.
-    add("UI/focus_ring", doc(96, 96, rect(8, 8, 80, 80, 28, "none", stroke(dark("cocoa"), 14)) +
-                                rect(8, 8, 80, 80, 28, "none", stroke(base("sunflower"), 7))), (38, 38, 38, 38))
+    add("UI/focus_ring", doc(96, 96, rect(10, 10, 76, 76, 26, "none", stroke(dark("cocoa"), 18)) +
+                                rect(10, 10, 76, 76, 26, "none", stroke(base("sunflower"), 10))), (38, 38, 38, 38))
     add("UI/block_focus", doc(200, 200, path(brackets, "none", stroke(dark("cocoa"), 16)) +
                               path(brackets, "none", stroke(W, 6))))
 
