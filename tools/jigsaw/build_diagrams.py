@@ -87,8 +87,8 @@ def shadowed(canvas, img, x, y):
     canvas.alpha_composite(img, (x, y))
 
 
-def scene(index, spec, rng):
-    top, bottom, ground, shade, standing, flying = spec
+def scene(index, layout, rng):
+    top, bottom, ground, shade, standing, flying = layout
     img = Image.new("RGBA", (SIZE, SIZE))
     d = ImageDraw.Draw(img)
     t0, t1 = colour(top), colour(bottom)
@@ -133,8 +133,8 @@ def scene(index, spec, rng):
 def main():
     os.makedirs(OUT, exist_ok=True)
     rng = random.Random(32)
-    for i, spec in enumerate(SCENES):
-        scene(i, spec, rng).save(os.path.join(OUT, "%d.png" % i), optimize=True)
+    for i, layout in enumerate(SCENES):
+        scene(i, layout, rng).save(os.path.join(OUT, "%d.png" % i), optimize=True)
     print("wrote %d pictures to %s" % (len(SCENES), os.path.relpath(OUT, ROOT)))
 
 

@@ -8,9 +8,9 @@ HERE = os.path.join(os.path.dirname(__file__), "..", "level-images")
 
 def load(name, file):
     sys.path.insert(0, HERE)
-    spec = importlib.util.spec_from_file_location(name, os.path.join(HERE, file))
-    module = importlib.util.module_from_spec(spec)
-    spec.loader.exec_module(module)
+    found = importlib.util.spec_from_file_location(name, os.path.join(HERE, file))
+    module = importlib.util.module_from_spec(found)
+    found.loader.exec_module(module)
     return module
 
 
