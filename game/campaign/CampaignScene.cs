@@ -143,6 +143,10 @@ public static class CampaignScene
         var arrow = Ui.Rect(engine, "PullArrow", pull.Transform, new Vector2(0, -200), new Vector2(70, 70));
         Ui.Image(arrow, "UI/Icons/back", Ui.Palette.Cocoa, hits: false);
         arrow.Transform.EulerAngles = new Vector3(0, 0, 90);
+        // A player pulls the string down and lets go below its knob: the string answers wherever along that
+        // pull the finger comes up, down to the foot of the card (the frame of the picture lies clear of it).
+        var reach = Ui.Rect(engine, "PullReach", pull.Transform, new Vector2(0, -480), new Vector2(120, 600));
+        Ui.Image(reach, null, Color.Clear);
         var pullButton = new Button { Transition = SelectionTransition.None };
         pull.AddComponent(pullButton);
         bulbObject.Transform.SetAsLastSibling();

@@ -207,6 +207,27 @@ public class CampaignTests
         Assert.True(c.PullInvite.ActiveInHierarchy);
     }
 
+    /// <summary>"Pull the string" invites a drag down: letting go well below the knob must still light the card.</summary>
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(160f)]
+    [InlineData(240f)]
+    public void Pulling_the_string_down_past_its_knob_turns_the_light_on(float pull)
+    {
+        using var h = new CampaignHarness(0);
+        var c = h.Controller;
+        h.Host.Click(c.HintBtn);
+        h.Host.Run(3.2f);
+        var from = h.Host.ScreenPointOf(c.PullKnob!.GameObject);
+        var to = from - new Vector2(0, pull); // screen points run upwards
+        h.Host.PointerDown(from);
+        for (int i = 1; i <= 8; i++) h.Host.PointerMove(Vector2.Lerp(from, to, i / 8f));
+        h.Host.PointerUp(to);
+        h.Host.Run(0.2f);
+        Assert.Equal(1, c.lightindex);
+        Assert.Equal(Color.White, c.LvlIcon.Color);
+    }
+
     [Fact]
     public void A_hint_panel_closed_before_its_card_came_up_stays_closed_and_reopens_cleanly()
     {
