@@ -314,7 +314,7 @@ def hallway():
         decor("Mat", (-300, 150), (340, 110), "UI/white_rounded", "#5CCB94", sliced=True),
         decor("Coat", (250, 450), (200, 200), "Items/coat"),
         decor("Floor", (0, -120), (980, 420), "UI/white_rounded", "#FFFFFF55", sliced=True),
-        decor("Bucket", (-380, -700), (150, 150), "Items/bucket"),
+        decor("Bucket", (-400, -460), (130, 130), "Items/bucket"),
         tray(),
     ]
     # A trail from the door across the floor: one stroke along it passes every print.
@@ -329,7 +329,7 @@ def kitchen_table():
         decor("Window", (0, 560), (260, 260), "Items/window"),
         decor("Table", (0, 60), (960, 620), "UI/white_rounded", "#D39A62", sliced=True),
         decor("Cloth", (0, 60), (900, 560), "UI/white_rounded", "#FFF4E4", sliced=True),
-        decor("Bucket", (-380, -700), (150, 150), "Items/bucket"),
+        decor("Bucket", (-400, -460), (130, 130), "Items/bucket"),
         tray(),
     ]
     stains = [("spill", (-300, 220), (190, 170), 0, "#FF7F5E"), ("spill", (60, 250), (170, 150), 30, "#6B4430"),
