@@ -173,7 +173,8 @@ public static class HomeScene
             // Reduced motion is off by default: its switch alone tells, a slashed icon would read the wrong way.
             if (i < Home.SwitchesWithOffMark) home.SettingObj[i] = mark;
             else mark.SetActive(false);
-            var text = Label(engine, "Label", row.Transform, new Vector2(-20, 0), new Vector2(300, 90), rows[i].label, 60, Palette.Text);
+            // Between the icon disc and the switch, with a gap to each, however long the caption.
+            var text = Label(engine, "Label", row.Transform, new Vector2(-52, 0), new Vector2(270, 90), rows[i].label, 60, Palette.Text);
             text.Alignment = TextAnchor.MiddleLeft;
             var sw = Rect(engine, "Switch", row.Transform, new Vector2(225, 0), new Vector2(200, 110));
             var swImg = Image(sw, "UI/switch_on");
