@@ -69,16 +69,10 @@ public static class ColorWiresScene
 
         task.ConnectSound = Ui.Add(taskGo, new AudioSource { Clip = engine.Assets.Clip("Sounds/pop"), Volume = 0.9f });
 
-        var tap = Ui.Stretch(engine, "taptoplay", root);
-        Ui.Image(tap, null, Color.Black.WithAlpha(0.45f));
-        var card = Ui.Panel(engine, "Card", tap.Transform, new Vector2(0, -120), new Vector2(760, 420));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Text", card.Transform, new Vector2(0, 90), new Vector2(660, 120), "Tap to play", 84, Ui.Palette.Text).Bold = true;
-        Ui.Label(engine, "Hint", card.Transform, new Vector2(0, -40), new Vector2(660, 130),
-            "Drag a wire from the left to the plug that matches it on the right", 44, Ui.Palette.Cocoa);
-        var hand = Ui.Icon(engine, card.Transform, "UI/hand", new Vector2(250, -150), 130, "Hand");
+        var (tap, card) = Ui.PlayCover(engine, root, "taptoplay", task.TapToPlay, new Vector2(0, -120), new Vector2(760, 420));
+        Ui.PlayHeadline(engine, card, 90, "Drag a wire from the left to the plug that matches it on the right", hintDrop: 130);
+        var hand = Ui.Icon(engine, card, "UI/hand", new Vector2(250, -150), 130, "Hand");
         hand.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 1.2f).SetLoops(-1);
-        tap.AddComponent<Button>().OnClick.Add(task.TapToPlay);
         task.taptoplay = tap;
         bar.Back.Transform.SetAsLastSibling();
 

@@ -72,16 +72,10 @@ public static class MoleHoleScene
         manager.MissSound = Ui.Add(sounds, new AudioSource { Clip = engine.Assets.Clip("Sounds/drop"), Volume = 0.5f });
 
         // Tap to play: the whole screen is the button, over everything but the title bar's back control.
-        var tap = Ui.Stretch(engine, "TapToPlay", root);
-        Ui.Image(tap, null, Color.Black.WithAlpha(0.45f));
-        var card = Ui.Panel(engine, "Card", tap.Transform, new Vector2(0, -120), new Vector2(760, 420));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Label(engine, "Text", card.Transform, new Vector2(0, 90), new Vector2(660, 120), "Tap to play", 84, Ui.Palette.Text).Bold = true;
-        Ui.Label(engine, "Hint", card.Transform, new Vector2(0, -40), new Vector2(660, 130),
-            "Tap each mole that pops up before it hides again", 44, Ui.Palette.Cocoa);
-        var hand = Ui.Icon(engine, card.Transform, "UI/hand", new Vector2(250, -150), 130, "Hand");
+        var (tap, card) = Ui.PlayCover(engine, root, "TapToPlay", manager.HitMe, new Vector2(0, -120), new Vector2(760, 420));
+        Ui.PlayHeadline(engine, card, 90, "Tap each mole that pops up before it hides again", hintDrop: 130);
+        var hand = Ui.Icon(engine, card, "UI/hand", new Vector2(250, -150), 130, "Hand");
         hand.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 1.2f).SetLoops(-1);
-        tap.AddComponent<Button>().OnClick.Add(manager.HitMe);
         manager.TapToPlay = tap;
         bar.Back.Transform.SetAsLastSibling();
 
