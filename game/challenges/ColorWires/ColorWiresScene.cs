@@ -42,17 +42,9 @@ public static class ColorWiresScene
         task._Colors.AddRange(Colours);
         var bar = Ui.TitleBar(engine, root, "Color Wires", task.Back);
 
-        var clock = Ui.Panel(engine, "Clock", root, new Vector2(-230, 680), new Vector2(300, 110), "UI/panel_inner");
-        clock.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-90, 2), 70).Color = Ui.Palette.Coral;
-        task.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(30, 2), new Vector2(180, 90), "", 60, Ui.Palette.Text);
-        task.Timetxt.Bold = true;
-
-        var score = Ui.Panel(engine, "Score", root, new Vector2(200, 680), new Vector2(440, 110), "UI/panel_inner");
-        score.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, score.Transform, "UI/plug_socket", new Vector2(-160, 2), 70).Color = Ui.Palette.Mint;
-        task.CounterTxt = Ui.Label(engine, "CounterTxt", score.Transform, new Vector2(40, 2), new Vector2(320, 90), "", 56, Ui.Palette.Text);
-        task.CounterTxt.Bold = true;
+        task.Timetxt = Ui.Clock(engine, root, new Vector2(-230, 680)).Value;
+        task.CounterTxt = Ui.Chip(engine, "Score", root, new Vector2(200, 680), new Vector2(440, 110), "UI/plug_socket", 70, "CounterTxt",
+            fontSize: 56, iconColor: Ui.Palette.Mint, iconX: -160).Value;
 
         Ui.Label(engine, "Goal", root, new Vector2(0, 550), new Vector2(960, 90),
             "Pull each wire to the plug with its colour and sign", 44, Ui.Palette.Cocoa);

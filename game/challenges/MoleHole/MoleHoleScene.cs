@@ -31,17 +31,9 @@ public static class MoleHoleScene
         var bar = Ui.TitleBar(engine, root, "Mole Hole", manager.Back);
 
         // The clock and the counter under the title.
-        var clock = Ui.Panel(engine, "Clock", root, new Vector2(-230, 680), new Vector2(300, 110), "UI/panel_inner");
-        clock.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, clock.Transform, "UI/Icons/timer", new Vector2(-90, 2), 70).Color = Ui.Palette.Coral;
-        manager.Timetxt = Ui.Label(engine, "Timetxt", clock.Transform, new Vector2(30, 2), new Vector2(180, 90), "", 60, Ui.Palette.Text);
-        manager.Timetxt.Bold = true;
-
-        var score = Ui.Panel(engine, "Score", root, new Vector2(200, 680), new Vector2(420, 110), "UI/panel_inner");
-        score.GetComponent<Image>()!.RaycastTarget = false;
-        Ui.Icon(engine, score.Transform, "UI/mole", new Vector2(-150, 4), 80);
-        manager.textScore = Ui.Label(engine, "textScore", score.Transform, new Vector2(40, 2), new Vector2(300, 90), "", 58, Ui.Palette.Text);
-        manager.textScore.Bold = true;
+        manager.Timetxt = Ui.Clock(engine, root, new Vector2(-230, 680)).Value;
+        manager.textScore = Ui.Chip(engine, "Score", root, new Vector2(200, 680), new Vector2(420, 110), "UI/mole", 80, "textScore",
+            fontSize: 58, iconX: -150).Value;
 
         Ui.Label(engine, "Goal", root, new Vector2(0, 550), new Vector2(960, 90),
             "Tap the moles while they are up", 46, Ui.Palette.Cocoa);
