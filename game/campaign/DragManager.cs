@@ -17,20 +17,13 @@ public sealed class DragManager : CampaignItem,
 
     /// <summary>The place this item lies on, counted (set by the place that took it).</summary>
     internal Dropitem? placedOn;
-    // Where the current lift began, and the place it was lifted from: a refused drop undoes the move.
-    Vector3 liftedFrom;
-    // The item is in the hand: only then can a drop be refused (input while the level is not live lifts nothing).
-    bool lifted;
-    Dropitem? liftedFromPlace;
 
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!Live) return;
         SoundsManager.controller?.PickSound();
         pointerOffset = Grab.Offset(this, eventData);
-        liftedFrom = Transform.Position;
-        liftedFromPlace = null;
-        lifted = false;
+        BeginLift();
         if (controller!.modelInfo?.leveltype == LevelType.Sequence)
         {
             int n = SequenceNumber(Name);
@@ -105,21 +98,6 @@ public sealed class DragManager : CampaignItem,
         liftedFromPlace = placedOn;
         placedOn = null;
         controller.SetObjs = controller.Taken.Count;
-    }
-
-    /// <summary>
-    /// A place did not take this item: the move is undone, so nothing rests on a place it does not count on. An
-    /// item lifted off its own place goes back onto it (and counts again); any other glides back to where it was
-    /// picked up.
-    /// </summary>
-    internal void Refused(PointerEventData eventData)
-    {
-        if (!lifted || !Live) return;
-        lifted = false;
-        var back = liftedFromPlace;
-        liftedFromPlace = null;
-        if (back != null) back.OnDrop(eventData);
-        else Grab.SlideBack(this, liftedFrom);
     }
 
     void ShowReference(bool show)

@@ -19,29 +19,23 @@ public sealed class DragSorting : CampaignItem,
 
     /// <summary>The place this item lies on, counted (set by the place that took it).</summary>
     internal DropSorting? placedOn;
-    // Where the current lift began, and the place it was lifted from: a refused drop undoes the move.
-    Vector3 liftedFrom;
-    // The item is in the hand: only then can a drop be refused (input while the level is not live lifts nothing).
-    bool lifted;
-    DropSorting? liftedFromPlace;
 
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!Live) return;
         SoundsManager.controller?.PickSound();
         pointerOffset = Grab.Offset(this, eventData);
-        liftedFrom = Transform.Position;
-        liftedFromPlace = null;
-        lifted = false;
+        BeginLift();
         // Picked up again while still gliding onto its place: the glide must not pull it out of the hand.
         Transform.KillTweens();
         lifted = true;
         Grab.Hold(this, canvasGroup);
         Transform.EulerAngles = Default_angle;
         if (Name != PlacedName) return;
-        liftedFromPlace = placedOn;
+        var from = placedOn;
+        liftedFromPlace = from;
         placedOn = null;
-        liftedFromPlace?.Lifted(this);
+        from?.Lifted(this);
         Name = KindAtCreation();
         controller!.Taken.Remove(Name);
         controller.SetObjs = controller.Taken.Count;
@@ -90,20 +84,6 @@ public sealed class DragSorting : CampaignItem,
             place.OnDrop(eventData);
             return;
         }
-    }
-
-    /// <summary>
-    /// A place did not take this item: the move is undone. An item lifted off a place goes back onto it (and counts
-    /// again); any other glides back to where it was picked up.
-    /// </summary>
-    internal void Refused(PointerEventData eventData)
-    {
-        if (!lifted || !Live) return;
-        lifted = false;
-        var back = liftedFromPlace;
-        liftedFromPlace = null;
-        if (back != null) back.OnDrop(eventData);
-        else Grab.SlideBack(this, liftedFrom);
     }
 
     /// <summary>The name this item had when the level was created, kept by the counted groups.</summary>
