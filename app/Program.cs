@@ -64,6 +64,8 @@ public static class Program
             // A player's run opens where the last one closed; runs of a set length (screenshots) stay reproducible.
             PlacementPath = o.Frames == 0 ? Path.Combine(dataDir, WindowPlacement.FileName) : null,
             SizeGiven = o.WindowGiven,
+            // Developers compare the partial redraw with drawing every frame whole: NEATNOOK_REDRAW=whole.
+            AlwaysRedrawWhole = Environment.GetEnvironmentVariable("NEATNOOK_REDRAW") == "whole",
         }, out var error);
         if (host == null)
         {

@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public string? PlacementPath { get; set; }
     /// <summary>The size was asked for (<c>--window</c>): it wins over the saved one; the saved position still counts.</summary>
     public bool SizeGiven { get; set; }
+    /// <summary>Draw every frame whole instead of only what changed (to compare the two).</summary>
+    public bool AlwaysRedrawWhole { get; set; }
 }
 
 /// <summary>
@@ -47,6 +49,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
     SDL_Renderer* renderer;
     GeometryBatch batch = null!;
     SceneRenderer scene = null!;
+    FrameCompositor compositor = null!;
     SdlAudioBackend? audio;
     AutomationTreeWriter? tree;
     bool quit, fullscreen, vsync;
@@ -55,6 +58,9 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
     Camera? camera;
     int windowW, windowH;
     string? screenshotError, pendingCapture;
+    bool presentNow, screenshotFrame;
+    /// <summary>The window's image must be put back even if the view did not change (uncovered, resized).</summary>
+    bool windowDamaged = true;
 
     public Engine Engine => engine;
     public SceneRenderer Renderer => scene;
@@ -126,6 +132,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
 
         batch = new GeometryBatch(renderer);
         scene = new SceneRenderer(batch);
+        compositor = new FrameCompositor(renderer, batch) { AlwaysWhole = options.AlwaysRedrawWhole };
         audio = SdlAudioBackend.Open();
         if (audio != null) engine.Audio = new AudioSystem(audio);
         if (options.TreePath != null) tree = new AutomationTreeWriter(options.TreePath) { Interval = options.TreeInterval };
@@ -168,18 +175,20 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
             last = now;
             camera = Camera.Main(engine);
             UpdateViewport();
+            bool lastFrame = options.Frames > 0 && FramesRun + 1 >= options.Frames;
+            screenshotFrame = lastFrame && options.ScreenshotPath != null;
+            presentNow = false;
             engine.Step(dt);
             FramesRun++;
-            bool lastFrame = options.Frames > 0 && FramesRun >= options.Frames;
-            if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            if (screenshotFrame) SaveScreenshot(options.ScreenshotPath!);
             if (pendingCapture != null) CapturePending();
-            bool sleeping = pause.Sleeping && options.ScreenshotPath == null;
-            if (!sleeping) SDL_RenderPresent(renderer);
+            if (presentNow) SDL_RenderPresent(renderer);
             tree?.Tick(engine, windowW, windowH, Viewport, lastFrame);
             if (lastFrame) break;
-            // A hidden window gets no vsync pacing and draws nothing: it wakes ten times a second for events.
-            if (sleeping && fixedDt == 0) Throttle(now, freq, 10);
-            else if (!vsync && fixedDt == 0) Throttle(now, freq, 60);
+            // A hidden window draws nothing and wakes ten times a second for events. A frame with nothing new
+            // to show is not presented, so vsync does not pace it: it sleeps off the rest of the frame instead.
+            if (pause.Sleeping && fixedDt == 0) Throttle(now, freq, 10);
+            else if ((!vsync || !presentNow) && fixedDt == 0) Throttle(now, freq, 60);
         }
         if (screenshotError != null) { Log.Error(screenshotError); return 1; }
         return 0;
@@ -294,33 +303,25 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
 
     void DrawFrame()
     {
-        if (pause.Sleeping && options.ScreenshotPath == null && pendingCapture == null) return; // nothing to see
-        SDL_SetRenderViewport(renderer, null);
-        SDL_SetRenderClipRect(renderer, null);
+        bool capture = screenshotFrame || pendingCapture != null;
+        if (pause.Sleeping && !capture) { compositor.Invalidate(); return; } // nothing to see; whole again on waking
         camera = Camera.Main(engine); // the frame's updates may have changed it
         var bg = camera?.BackgroundColor ?? new Color(0.95f, 0.9f, 0.82f, 1f);
-        // The margins of a wide or fullscreen window continue the scene's own ground, a shade darker, so the
-        // portrait view sits in the screen instead of between black bars.
-        SDL_SetRenderDrawColor(renderer, B(bg.R * MarginShade), B(bg.G * MarginShade), B(bg.B * MarginShade), 255);
-        SDL_RenderClear(renderer);
-        var vp = viewport;
-        SDL_SetRenderViewport(renderer, &vp);
-        SDL_SetRenderDrawColor(renderer, B(bg.R), B(bg.G), B(bg.B), 255);
-        var full = new SDL_FRect { x = 0, y = 0, w = vp.w, h = vp.h };
-        SDL_RenderFillRect(renderer, &full);
-        try { scene.Render(engine, vp.h, camera); }
+        try { scene.Record(engine, viewport.h, camera); }
         catch (Exception e)
         {
             // A drawing fault must not end the game; report each kind once and keep the frame going.
             Log.WarningOnce("draw:" + e.GetType().Name + e.Message, $"Drawing failed: {e}");
         }
-        SDL_SetRenderViewport(renderer, null);
+        // The margins of a wide or fullscreen window continue the scene's own ground, a shade darker, so the
+        // portrait view sits in the screen instead of between black bars.
+        var margin = new Color(bg.R * MarginShade, bg.G * MarginShade, bg.B * MarginShade, 1f);
+        presentNow = compositor.Compose(viewport, bg, margin, capture || windowDamaged);
+        windowDamaged = false;
     }
 
     /// <summary>How much darker than the scene's background the letterbox margins are.</summary>
     public const float MarginShade = 0.82f;
-
-    static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
 
     /// <summary>The window's current image as RGBA rows from the top.</summary>
     public byte[] CaptureRgba(out int width, out int height)
@@ -406,8 +407,17 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
                     input.Push(new InputEvent(InputKind.PointerLeave, default));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
-                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
                     RememberNormal();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                    RememberNormal();
+                    windowDamaged = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
+                case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
+                    compositor.Invalidate();
+                    windowDamaged = true;
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                     pause.Minimised(); ApplyPause();
@@ -419,6 +429,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
                 case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
                 case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                     pause.Shown();
+                    windowDamaged = true;
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
                 case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
@@ -475,6 +486,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
     {
         SavePlacement();
         engine.Draw -= DrawFrame;
+        compositor?.Dispose();
         audio?.Dispose();
         audio = null;
         if (renderer != null) { SDL_DestroyRenderer(renderer); renderer = null; }

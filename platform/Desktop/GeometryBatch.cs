@@ -12,22 +12,50 @@ internal sealed unsafe class SdlTextureHandle
     public SDL_Renderer* Owner;
 }
 
+/// <summary>One run of triangles with the same texture and clip, as recorded for a frame.</summary>
+internal struct DrawCommand
+{
+    public nint Texture;
+    public bool ClipOn;
+    public SDL_Rect Clip;
+    public int FirstIndex, IndexCount;
+}
+
+/// <summary>One shape as it was emitted (a quad, a triangle, a polygon cut by a mask): its vertices and its run.</summary>
+internal struct DrawPrimitive
+{
+    public int FirstVertex, VertexCount, Command;
+}
+
+/// <summary>Everything one frame drew, kept so the next frame can be compared with it.</summary>
+internal sealed class RecordedFrame
+{
+    public SDL_Vertex[] Vertices = new SDL_Vertex[4096];
+    public int[] Indices = new int[8192];
+    public DrawPrimitive[] Primitives = new DrawPrimitive[1024];
+    public DrawCommand[] Commands = new DrawCommand[64];
+    public int VertexCount, IndexCount, PrimitiveCount, CommandCount;
+
+    public void Clear() { VertexCount = 0; IndexCount = 0; PrimitiveCount = 0; CommandCount = 0; }
+}
+
 /// <summary>
-/// Collects textured triangles and hands them to <c>SDL_RenderGeometry</c>, one call per run of the same texture
-/// and clip. Positions are in viewport pixels with y down (SDL's frame); textures and vertex colours are
-/// premultiplied by alpha. While a shape mask is active, every
-/// triangle is cut to the mask's convex outline on the CPU, so masking needs no render targets or blend tricks.
-/// The arrays grow to the busiest frame and are then reused: steady drawing allocates nothing.
+/// Collects textured triangles for a frame, grouped into runs of the same texture and clip, and hands them to
+/// <c>SDL_RenderGeometry</c> when the frame is submitted. Positions are in viewport pixels with y down (SDL's
+/// frame); textures and vertex colours are premultiplied by alpha. While a shape mask is active, every triangle is
+/// cut to the mask's convex outline on the CPU, so masking needs no render targets or blend tricks.
+/// The frame just submitted is kept (<see cref="Previous"/>) so the host can redraw only what changed; the two
+/// frames' arrays grow to the busiest frame and are then reused: steady drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class GeometryBatch
 {
     readonly SDL_Renderer* renderer;
-    SDL_Vertex[] vertices = new SDL_Vertex[4096];
-    int[] indices = new int[8192];
-    int vertexCount, indexCount;
+    RecordedFrame frame = new(), previous = new();
     SDL_Texture* texture;
     bool clipOn;
     SDL_Rect clip;
+    int runStart; // first index of the run still open
+    readonly List<nint> changedTextures = new();
 
     // shape mask outline (convex, SDL frame) and scratch polygons for clipping
     Vector2[] shape = new Vector2[64];
@@ -41,11 +69,19 @@ internal sealed unsafe class GeometryBatch
 
     public SDL_Renderer* Renderer => renderer;
 
+    /// <summary>The frame being recorded, and the one before it.</summary>
+    public RecordedFrame Current => frame;
+    public RecordedFrame Previous => previous;
+
+    /// <summary>Textures whose pixels went to the GPU while this frame was recorded: whatever shows them changed.</summary>
+    public IReadOnlyList<nint> ChangedTextures => changedTextures;
+
     public void BeginFrame()
     {
-        DrawCalls = 0; clipOn = false; shapeCount = 0; texture = null;
-        vertexCount = 0; indexCount = 0; // whatever an interrupted frame left behind
-        SDL_SetRenderClipRect(renderer, null);
+        (frame, previous) = (previous, frame);
+        frame.Clear(); // and whatever an interrupted frame left behind
+        clipOn = false; shapeCount = 0; texture = null; runStart = 0;
+        changedTextures.Clear();
     }
 
     /// <summary>The GPU texture for an engine texture, created or refreshed on demand.</summary>
@@ -75,6 +111,7 @@ internal sealed unsafe class GeometryBatch
             var pm = Premultiplied(t.Pixels);
             fixed (byte* p = pm) SDL_UpdateTexture(h.Ptr, null, (IntPtr)p, t.Width * 4);
             h.Version = t.Version;
+            changedTextures.Add((nint)h.Ptr);
         }
         return h.Ptr;
     }
@@ -103,6 +140,7 @@ internal sealed unsafe class GeometryBatch
         var rect = new SDL_Rect { x = x, y = y, w = width, h = height };
         fixed (byte* p = dst) SDL_UpdateTexture(h.Ptr, &rect, (IntPtr)p, rowBytes);
         h.Version = t.Version;
+        changedTextures.Add((nint)h.Ptr);
     }
 
     byte[] uploadScratch = Array.Empty<byte>();
@@ -144,8 +182,6 @@ internal sealed unsafe class GeometryBatch
         if (on == clipOn && (!on || (rect.x == clip.x && rect.y == clip.y && rect.w == clip.w && rect.h == clip.h))) return;
         Flush();
         clipOn = on; clip = rect;
-        if (on) SDL_SetRenderClipRect(renderer, &rect);
-        else SDL_SetRenderClipRect(renderer, null);
     }
 
     public int ShapeCount => shapeCount;
@@ -238,21 +274,19 @@ internal sealed unsafe class GeometryBatch
 
     // ---- emitting ----
 
-    const int MaxVertices = 1 << 16;
-
     void Reserve(int v, int i)
     {
-        if (vertexCount + v <= vertices.Length && indexCount + i <= indices.Length) return;
-        // Grow (keeping what is queued) up to a cap, so a busy frame still goes out in few calls.
-        if (vertices.Length < MaxVertices)
-        {
-            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + v));
-            Array.Resize(ref indices, Math.Max(indices.Length * 2, indexCount + i));
-            return;
-        }
-        Flush();
-        if (v > vertices.Length) Array.Resize(ref vertices, v);
-        if (i > indices.Length) Array.Resize(ref indices, i);
+        var f = frame;
+        if (f.VertexCount + v > f.Vertices.Length) Array.Resize(ref f.Vertices, Math.Max(f.Vertices.Length * 2, f.VertexCount + v));
+        if (f.IndexCount + i > f.Indices.Length) Array.Resize(ref f.Indices, Math.Max(f.Indices.Length * 2, f.IndexCount + i));
+        if (f.PrimitiveCount == f.Primitives.Length) Array.Resize(ref f.Primitives, f.Primitives.Length * 2);
+    }
+
+    /// <summary>Notes the shape just written at the end of the vertex array.</summary>
+    void AddPrimitive(int firstVertex, int count)
+    {
+        var f = frame;
+        f.Primitives[f.PrimitiveCount++] = new DrawPrimitive { FirstVertex = firstVertex, VertexCount = count, Command = f.CommandCount };
     }
 
     /// <summary>A convex quad, corners in order around it.</summary>
@@ -265,11 +299,13 @@ internal sealed unsafe class GeometryBatch
             return;
         }
         Reserve(4, 6);
-        int v = vertexCount;
-        vertices[v] = a; vertices[v + 1] = b; vertices[v + 2] = c; vertices[v + 3] = d;
-        indices[indexCount++] = v; indices[indexCount++] = v + 1; indices[indexCount++] = v + 2;
-        indices[indexCount++] = v; indices[indexCount++] = v + 2; indices[indexCount++] = v + 3;
-        vertexCount += 4;
+        var f = frame; var vs = f.Vertices; var ix = f.Indices;
+        int v = f.VertexCount, n = f.IndexCount;
+        vs[v] = a; vs[v + 1] = b; vs[v + 2] = c; vs[v + 3] = d;
+        ix[n] = v; ix[n + 1] = v + 1; ix[n + 2] = v + 2;
+        ix[n + 3] = v; ix[n + 4] = v + 2; ix[n + 5] = v + 3;
+        f.VertexCount = v + 4; f.IndexCount = n + 6;
+        AddPrimitive(v, 4);
     }
 
     public void Triangle(in SDL_Vertex a, in SDL_Vertex b, in SDL_Vertex c)
@@ -281,10 +317,12 @@ internal sealed unsafe class GeometryBatch
             return;
         }
         Reserve(3, 3);
-        int v = vertexCount;
-        vertices[v] = a; vertices[v + 1] = b; vertices[v + 2] = c;
-        indices[indexCount++] = v; indices[indexCount++] = v + 1; indices[indexCount++] = v + 2;
-        vertexCount += 3;
+        var f = frame;
+        int v = f.VertexCount, n = f.IndexCount;
+        f.Vertices[v] = a; f.Vertices[v + 1] = b; f.Vertices[v + 2] = c;
+        f.Indices[n] = v; f.Indices[n + 1] = v + 1; f.Indices[n + 2] = v + 2;
+        f.VertexCount = v + 3; f.IndexCount = n + 3;
+        AddPrimitive(v, 3);
     }
 
     /// <summary>Cuts the polygon in <see cref="polyA"/> to the mask outline and emits what is left as a fan.</summary>
@@ -298,22 +336,71 @@ internal sealed unsafe class GeometryBatch
         }
         if (n < 3 || shapeCount < 3) return;
         Reserve(n, (n - 2) * 3);
-        int v = vertexCount;
-        for (int i = 0; i < n; i++) vertices[v + i] = src[i];
+        var f = frame;
+        int v = f.VertexCount;
+        for (int i = 0; i < n; i++) f.Vertices[v + i] = src[i];
         for (int i = 1; i < n - 1; i++)
         {
-            indices[indexCount++] = v; indices[indexCount++] = v + i; indices[indexCount++] = v + i + 1;
+            f.Indices[f.IndexCount++] = v; f.Indices[f.IndexCount++] = v + i; f.Indices[f.IndexCount++] = v + i + 1;
         }
-        vertexCount += n;
+        f.VertexCount += n;
+        AddPrimitive(v, n);
     }
 
+    /// <summary>Closes the open run of triangles (before the texture or the clip changes).</summary>
     public void Flush()
     {
-        if (indexCount == 0) return;
-        fixed (SDL_Vertex* v = vertices)
-        fixed (int* i = indices)
-            SDL_RenderGeometry(renderer, texture, v, vertexCount, i, indexCount);
-        DrawCalls++;
-        vertexCount = 0; indexCount = 0;
+        var f = frame;
+        if (f.IndexCount == runStart) return;
+        if (f.CommandCount == f.Commands.Length) Array.Resize(ref f.Commands, f.Commands.Length * 2);
+        f.Commands[f.CommandCount++] = new DrawCommand
+        {
+            Texture = (nint)texture, ClipOn = clipOn, Clip = clip, FirstIndex = runStart, IndexCount = f.IndexCount - runStart,
+        };
+        runStart = f.IndexCount;
+    }
+
+    /// <summary>
+    /// Draws the recorded frame. With <paramref name="limit"/>, only inside that rectangle (viewport pixels):
+    /// every run's clip is narrowed to it, and runs that lie wholly outside are skipped.
+    /// </summary>
+    public void Submit(SDL_Rect? limit)
+    {
+        Flush();
+        DrawCalls = 0;
+        var f = frame;
+        fixed (SDL_Vertex* v = f.Vertices)
+        fixed (int* ix = f.Indices)
+        {
+            for (int c = 0; c < f.CommandCount; c++)
+            {
+                ref var cmd = ref f.Commands[c];
+                bool on = cmd.ClipOn || limit.HasValue;
+                var r = cmd.ClipOn ? cmd.Clip : limit.GetValueOrDefault();
+                if (cmd.ClipOn && limit is { } l) r = FrameDiff.Intersect(r, l);
+                if (on && (r.w <= 0 || r.h <= 0)) continue;
+                if (limit.HasValue && !Overlaps(f, cmd, r)) continue;
+                if (on) SDL_SetRenderClipRect(renderer, &r); else SDL_SetRenderClipRect(renderer, null);
+                SDL_RenderGeometry(renderer, (SDL_Texture*)cmd.Texture, v, f.VertexCount, ix + cmd.FirstIndex, cmd.IndexCount);
+                DrawCalls++;
+            }
+        }
+        SDL_SetRenderClipRect(renderer, null);
+    }
+
+    /// <summary>Whether any vertex box of a run reaches into the rectangle (a run wholly outside costs nothing to skip).</summary>
+    static bool Overlaps(RecordedFrame f, in DrawCommand cmd, in SDL_Rect r)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var ix = f.Indices; var vs = f.Vertices;
+        for (int i = cmd.FirstIndex; i < cmd.FirstIndex + cmd.IndexCount; i++)
+        {
+            var q = vs[ix[i]].position;
+            if (q.x < x0) x0 = q.x;
+            if (q.x > x1) x1 = q.x;
+            if (q.y < y0) y0 = q.y;
+            if (q.y > y1) y1 = q.y;
+        }
+        return !(x1 < r.x || y1 < r.y || x0 > r.x + r.w || y0 > r.y + r.h);
     }
 }

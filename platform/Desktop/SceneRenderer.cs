@@ -64,6 +64,16 @@ public sealed unsafe class SceneRenderer
     /// <summary>Draws the frame with a camera the caller already looked up (null: interface only).</summary>
     public void Render(Engine engine, float height, Camera? cam)
     {
+        Record(engine, height, cam);
+        batch.Submit(null);
+    }
+
+    /// <summary>
+    /// Turns the frame into triangles in the batch without drawing them; the host then draws all of it or only
+    /// what changed since the last frame (<see cref="FrameCompositor"/>).
+    /// </summary>
+    internal void Record(Engine engine, float height, Camera? cam)
+    {
         viewHeight = height;
         batch.BeginFrame();
         Atlas(engine);

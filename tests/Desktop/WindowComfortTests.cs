@@ -22,12 +22,7 @@ public sealed class WindowComfortTests : IDisposable
 
     Process Start(string scene)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "NeatNook.dll"), "--scene", scene, "--tree", TreeFile, "--data-dir", Data })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = xvfb.Display;
-        psi.Environment["SDL_AUDIO_DRIVER"] = "dummy";
-        psi.Environment.Remove("WAYLAND_DISPLAY");
+        var psi = xvfb.Game("--scene", scene, "--tree", TreeFile, "--data-dir", Data);
         if (File.Exists(TreeFile)) File.Delete(TreeFile);
         var p = Process.Start(psi)!;
         p.BeginOutputReadLine(); p.BeginErrorReadLine();

@@ -16,6 +16,15 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests: skipped, saying why, only when Xvfb is not installed.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (Xvfb.Path == null) Skip = "Xvfb is not installed (bash .ci/setup installs it)";
+    }
+}
+
 /// <summary>A test that drives the window from outside: needs Xvfb and xdotool (both installed by .ci/setup).</summary>
 public sealed class XdotoolFactAttribute : FactAttribute
 {
@@ -72,6 +81,18 @@ public sealed class Xvfb : IDisposable
         Display = ":" + line.Result.Trim();
     }
 
+    /// <summary>How to start the game on this server: its arguments, no sound device, no Wayland.</summary>
+    public ProcessStartInfo Game(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(System.IO.Path.Combine(AppContext.BaseDirectory, "NeatNook.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        psi.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        return psi;
+    }
+
     public void Dispose()
     {
         if (server == null) return;
@@ -104,17 +125,8 @@ public sealed class ShowcaseRun : IDisposable
     {
         var shot = Path.Combine(dir, $"showcase-{window}.png");
         var tree = Path.Combine(dir, $"tree-{window}.json");
-        var app = Path.Combine(AppContext.BaseDirectory, "NeatNook.dll");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-        };
-        foreach (var a in new[] { app, "--scene", ShowcaseScene.Name, "--screenshot", shot, "--frames", "30",
-                     "--window", window, "--tree", tree, "--data-dir", Path.Combine(dir, "data") })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = xvfb.Display;
-        psi.Environment["SDL_AUDIO_DRIVER"] = "dummy";
-        psi.Environment.Remove("WAYLAND_DISPLAY");
+        var psi = xvfb.Game("--scene", ShowcaseScene.Name, "--screenshot", shot, "--frames", "30",
+            "--window", window, "--tree", tree, "--data-dir", Path.Combine(dir, "data"));
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
