@@ -59,6 +59,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
     int windowW, windowH;
     string? screenshotError, pendingCapture;
     bool presentNow, screenshotFrame;
+    ulong lastInput = SDL_GetPerformanceCounter(); // when the player last moved, clicked or typed
     /// <summary>The window's image must be put back even if the view did not change (uncovered, resized).</summary>
     bool windowDamaged = true;
 
@@ -185,16 +186,18 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
             if (presentNow) SDL_RenderPresent(renderer);
             tree?.Tick(engine, windowW, windowH, Viewport, lastFrame);
             if (lastFrame) break;
-            // A hidden window draws nothing and wakes ten times a second for events. A frame with nothing new
-            // to show is not presented, so vsync does not pace it: it sleeps off the rest of the frame instead.
-            if (pause.Sleeping && fixedDt == 0) Throttle(now, freq, 10);
-            else if ((!vsync || !presentNow) && fixedDt == 0) Throttle(now, freq, 60);
+            if (fixedDt == 0)
+            {
+                double idle = (SDL_GetPerformanceCounter() - lastInput) / (double)freq;
+                int hz = FramePacing.SleepToHz(pause.Sleeping, presentNow, vsync, compositor.LastRedraw, idle);
+                if (hz > 0) Throttle(now, freq, hz);
+            }
         }
         if (screenshotError != null) { Log.Error(screenshotError); return 1; }
         return 0;
     }
 
-    /// <summary>Without vsync, sleep off the rest of a frame at <paramref name="hz"/> so an idle game does not spin a core.</summary>
+    /// <summary>Sleeps off the rest of a frame at <paramref name="hz"/> (see <see cref="FramePacing"/>).</summary>
     static void Throttle(ulong frameStart, ulong freq, int hz)
     {
         double spent = (SDL_GetPerformanceCounter() - frameStart) / (double)freq;
@@ -366,6 +369,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         var input = engine.Input;
         while (SDL_PollEvent(&e))
         {
+            if (IsPlayerInput((SDL_EventType)e.type)) lastInput = SDL_GetPerformanceCounter();
             switch ((SDL_EventType)e.type)
             {
                 case SDL_EventType.SDL_EVENT_QUIT:
@@ -439,6 +443,11 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         }
     }
 
+    static bool IsPlayerInput(SDL_EventType t) => t is SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP
+        or SDL_EventType.SDL_EVENT_MOUSE_MOTION or SDL_EventType.SDL_EVENT_MOUSE_WHEEL or SDL_EventType.SDL_EVENT_KEY_DOWN
+        or SDL_EventType.SDL_EVENT_KEY_UP or SDL_EventType.SDL_EVENT_TEXT_INPUT or SDL_EventType.SDL_EVENT_FINGER_DOWN
+        or SDL_EventType.SDL_EVENT_FINGER_MOTION;
+
     Vector2 Pointer(float x, float y)
     {
         float density = SDL_GetWindowPixelDensity(window);
@@ -492,6 +501,27 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         if (renderer != null) { SDL_DestroyRenderer(renderer); renderer = null; }
         if (window != null) { SDL_DestroyWindow(window); window = null; }
         SDL_Quit();
+    }
+}
+
+/// <summary>
+/// How fast the loop runs when vsync alone would not pace it well. A hidden window wakes ten times a second for
+/// events. A frame with nothing new is not presented, so vsync does not pace it: it sleeps to 60 Hz. And once the
+/// player has left the game alone for a few seconds, a screen whose only motion is small (a pulsing button,
+/// breathing ornaments: parts of the view, not all of it) is drawn 30 times a second, which halves what an idle
+/// menu costs; any input brings back the full rate at once, and a change to the whole view keeps it.
+/// </summary>
+internal static class FramePacing
+{
+    public const double IdleAfterSeconds = 3;
+    public const int IdleHz = 30, FullHz = 60, SleepingHz = 10;
+
+    /// <summary>The rate to sleep the rest of the frame to, or 0 when presenting with vsync already paces it.</summary>
+    public static int SleepToHz(bool sleeping, bool presented, bool vsync, FrameRedraw redraw, double secondsSinceInput)
+    {
+        if (sleeping) return SleepingHz;
+        if (secondsSinceInput >= IdleAfterSeconds && redraw != FrameRedraw.Whole) return IdleHz;
+        return presented && vsync ? 0 : FullHz;
     }
 }
 

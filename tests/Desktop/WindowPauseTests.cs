@@ -56,3 +56,22 @@ public class WindowPauseTests
         Assert.Equal(sleeping, p.Sleeping);
     }
 }
+
+public class FramePacingTests
+{
+    [Theory]
+    // sleeping, presented, vsync, redraw, seconds since the last input → rate to sleep to (0: vsync paces)
+    [InlineData(true, false, true, FrameRedraw.None, 0.0, FramePacing.SleepingHz)]
+    [InlineData(false, true, true, FrameRedraw.Part, 0.5, 0)]                       // playing: vsync paces
+    [InlineData(false, true, false, FrameRedraw.Part, 0.5, FramePacing.FullHz)]     // no vsync: sleep to 60
+    [InlineData(false, false, true, FrameRedraw.None, 0.5, FramePacing.FullHz)]     // nothing presented: vsync cannot pace
+    [InlineData(false, true, true, FrameRedraw.Part, 10.0, FramePacing.IdleHz)]     // left alone, small motion only
+    [InlineData(false, false, true, FrameRedraw.None, 10.0, FramePacing.IdleHz)]    // left alone, still
+    [InlineData(false, true, true, FrameRedraw.Whole, 10.0, 0)]                     // left alone, but the whole view moves
+    [InlineData(true, false, true, FrameRedraw.None, 10.0, FramePacing.SleepingHz)]
+    public void The_loop_slows_down_only_where_nobody_would_see_the_difference(bool sleeping, bool presented, bool vsync,
+        FrameRedraw redraw, double sinceInput, int hz)
+    {
+        Assert.Equal(hz, FramePacing.SleepToHz(sleeping, presented, vsync, redraw, sinceInput));
+    }
+}
