@@ -32,12 +32,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var clock = new StartupClock();
         var parsed = CommandLine.Parse(args, out var options, out int exit);
         if (!parsed) return exit;
-        return Launch(options!);
+        clock.Mark(StartupClock.Stage.Arguments);
+        return Launch(options!, clock);
     }
 
-    static int Launch(LaunchOptions o)
+    static int Launch(LaunchOptions o, StartupClock clock)
     {
         var folders = DataFolders.ForDesktop(o.DataDir, AssetStore.DefaultRoot);
         var dataDir = folders.PrivateDataPath;
@@ -56,6 +58,7 @@ public static class Program
             return RunHeadless(engine, o, () => quit);
         }
 
+        // The game sets itself up and builds its first scene on a worker while the window and renderer open.
         var host = DesktopHost.Open(engine, new DesktopOptions
         {
             Width = o.WindowWidth, Height = o.WindowHeight,
@@ -66,21 +69,24 @@ public static class Program
             SizeGiven = o.WindowGiven,
             // Developers compare the partial redraw with drawing every frame whole: NEATNOOK_REDRAW=whole.
             AlwaysRedrawWhole = Environment.GetEnvironmentVariable("NEATNOOK_REDRAW") == "whole",
+            WhileOpening = opened =>
+            {
+                var services = GameServices.Desktop(folders, ads, new SdlClipboard(), opened.RequestQuit);
+                services.Capture = opened;
+                engine.Services = services;
+                GameRegistration.Register(engine, o, dataDir);
+                StartScene(engine, o.Scene);
+                clock.Mark(StartupClock.Stage.Setup);
+            },
+            FirstFramePresented = () => clock.Mark(StartupClock.Stage.FirstFrame),
         }, out var error);
         if (host == null)
         {
             Console.Error.WriteLine($"Neat Nook: {error}");
             return 1;
         }
-        using (host)
-        {
-            var services = GameServices.Desktop(folders, ads, new SdlClipboard(), host.RequestQuit);
-            services.Capture = host;
-            engine.Services = services;
-            GameRegistration.Register(engine, o, dataDir);
-            StartScene(engine, o.Scene);
-            return host.Run();
-        }
+        clock.Mark(StartupClock.Stage.Window);
+        using (host) return host.Run();
     }
 
     static int RunHeadless(Engine engine, LaunchOptions o, Func<bool> quit)
@@ -132,8 +138,11 @@ public static class CommandLine
     /// <summary>Parses the arguments. False when the program should stop with <paramref name="exit"/> (help: 0, bad arguments: 2).</summary>
     public static bool Parse(string[] args, out LaunchOptions? options, out int exit, TextWriter? stdout = null, TextWriter? stderr = null)
     {
+        exit = 0;
+        // A player's start has no arguments: the defaults, without building the parser or the console.
+        if (args.Length == 0) { options = new LaunchOptions(); return true; }
         stdout ??= Console.Out; stderr ??= Console.Error;
-        options = null; exit = 0;
+        options = null;
         var scene = new Option<string>("--scene") { Description = "Start in this scene", HelpName = "NAME", DefaultValueFactory = _ => Program.DefaultScene };
         // Numbers are read as text and checked here, so a bad one gets a message in the game's words.
         var level = new Option<string>("--level") { Description = "Campaign level index", HelpName = "N" };

@@ -28,6 +28,14 @@ public sealed class DesktopOptions
     public bool SizeGiven { get; set; }
     /// <summary>Draw every frame whole instead of only what changed (to compare the two).</summary>
     public bool AlwaysRedrawWhole { get; set; }
+    /// <summary>
+    /// The game's setup and first scene, run on a worker thread while the window and renderer open. The engine is
+    /// that thread's alone meanwhile (its sound is already attached); the host waits for it before it touches the
+    /// engine again, and rethrows what it threw.
+    /// </summary>
+    public Action<DesktopHost>? WhileOpening { get; set; }
+    /// <summary>Called once, right after the first frame was presented.</summary>
+    public Action? FirstFramePresented { get; set; }
 }
 
 /// <summary>
@@ -75,8 +83,38 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
     public static DesktopHost? Open(Engine engine, DesktopOptions options, out string error)
     {
         var host = new DesktopHost(engine, options);
-        if (!host.Init(out error)) { host.Dispose(); return null; }
+        if (!host.Init(out error))
+        {
+            // The window failed: the setup running beside it still owns the engine until it ends.
+            host.opening?.Join();
+            host.Dispose();
+            return null;
+        }
         return host;
+    }
+
+    Thread? opening;
+    System.Runtime.ExceptionServices.ExceptionDispatchInfo? openingFault;
+
+    /// <summary>Runs the setup on its own thread, with the stack a main thread has (scene builds can recurse deeply).</summary>
+    void StartSetup(Action<DesktopHost> setup)
+    {
+        opening = new Thread(() =>
+        {
+            try { setup(this); }
+            catch (Exception e) { openingFault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }, 8 * 1024 * 1024) { Name = "setup while the window opens" };
+        opening.Start();
+    }
+
+    /// <summary>Waits for the setup; what it threw is thrown here, on the main thread.</summary>
+    void FinishSetup()
+    {
+        var t = opening;
+        opening = null;
+        if (t == null) return;
+        t.Join();
+        openingFault?.Throw();
     }
 
     bool Init(out string error)
@@ -102,6 +140,10 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
             error = $"cannot open a window: no display available ({SDL_GetError()})";
             return false;
         }
+        // Sound first, so the setup that runs beside the window's opening already plays through it.
+        audio = SdlAudioBackend.Open();
+        if (audio != null) engine.Audio = new AudioSystem(audio);
+        if (options.WhileOpening is { } setup) StartSetup(setup);
         // Sizes are logical pixels; on a high-density screen the renderer draws at the real pixel size.
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var saved = options.PlacementPath != null ? WindowPlacement.Load(options.PlacementPath) : null;
@@ -128,14 +170,12 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         if (renderer == null) { error = $"cannot draw into the window: {SDL_GetError()}"; return false; }
         vsync = SDL_SetRenderVSync(renderer, 1);
         SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
-        SetIcon();
         SDL_StartTextInput(window);
 
         batch = new GeometryBatch(renderer);
         scene = new SceneRenderer(batch);
         compositor = new FrameCompositor(renderer, batch) { AlwaysWhole = options.AlwaysRedrawWhole };
-        audio = SdlAudioBackend.Open();
-        if (audio != null) engine.Audio = new AudioSystem(audio);
+        FinishSetup();
         if (options.TreePath != null) tree = new AutomationTreeWriter(options.TreePath) { Interval = options.TreeInterval };
         engine.Draw += DrawFrame;
         UpdateViewport();
@@ -184,6 +224,7 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
             if (screenshotFrame) SaveScreenshot(options.ScreenshotPath!);
             if (pendingCapture != null) CapturePending();
             if (presentNow) SDL_RenderPresent(renderer);
+            if (presentNow && !presentedOnce) { presentedOnce = true; AfterFirstFrame(); }
             tree?.Tick(engine, windowW, windowH, Viewport, lastFrame);
             if (lastFrame) break;
             if (fixedDt == 0)
@@ -196,6 +237,15 @@ public sealed unsafe class DesktopHost : IDisposable, IScreenCapture
         if (screenshotError != null) { Log.Error(screenshotError); return 1; }
         return 0;
     }
+
+    /// <summary>What the first frame did not need: the window's icon.</summary>
+    void AfterFirstFrame()
+    {
+        options.FirstFramePresented?.Invoke();
+        SetIcon();
+    }
+
+    bool presentedOnce;
 
     /// <summary>Sleeps off the rest of a frame at <paramref name="hz"/> (see <see cref="FramePacing"/>).</summary>
     static void Throttle(ulong frameStart, ulong freq, int hz)

@@ -34,6 +34,9 @@ public class CommandLineTests
         var (ok, o, _, _, _) = Parse();
         Assert.True(ok);
         Assert.Equal(("Home", 540, 960, false, 0), (o!.Scene, o.WindowWidth, o.WindowHeight, o.Headless, o.Frames));
+        // A start without arguments skips the parser: it must land on exactly what the parser's defaults give.
+        var (_, parsed, _, _, _) = Parse("--tree-interval", "0.5");
+        Assert.Equal(parsed, o);
     }
 
     [Theory]
