@@ -34,6 +34,26 @@ public class CampaignMotionTests
     }
 
     [Fact]
+    public void The_keyboard_reaches_every_flower_and_Enter_turns_the_one_ringed()
+    {
+        using var h = new CampaignHarness(Flowers);
+        var pieces = h.All<ClickRotate>();
+        var focus = h.Engine.Events.Focus;
+        var reached = new HashSet<GameObject>();
+        for (int i = 0; i < 12 && reached.Count < pieces.Count; i++)
+        {
+            h.Host.Key(Key.Tab);
+            if (focus.Current is { } c && pieces.Any(p => p.GameObject == c)) reached.Add(c);
+        }
+        Assert.Equal(pieces.Count, reached.Count);
+
+        var ringed = pieces.First(p => p.GameObject == focus.Current);
+        float before = MathF.Round(ringed.Transform.EulerAngles.Z);
+        h.Host.Key(Key.Enter);
+        Assert.Equal(MathX.Wrap360(before + ClickRotate.Step), MathX.Wrap360(ringed.Angle), 3);
+    }
+
+    [Fact]
     public void Only_a_tap_that_brings_its_piece_right_completes_the_puzzle_a_second_later_and_taps_then_do_nothing()
     {
         using var h = new CampaignHarness(Flowers);

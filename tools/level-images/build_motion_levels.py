@@ -65,8 +65,10 @@ def flower_vases():
         # Only the flower itself takes a tap: the corners of its picture must not hide the flower beside it.
         flower = image("Items/" + sprite, aspect=True)
         flower["AlphaHitTestMinimumThreshold"] = 0.5
+        # The button (no look of its own) lets Tab and the arrows reach the flower and Enter turn it.
         piece = node(str(i), (vx + dx, vy + 40), (190, 230),
-                     [flower, {"type": "ClickRotate", "RightMark": "@Flowers/0/%d/RightMark" % i}],
+                     [flower, {"type": "ClickRotate", "RightMark": "@Flowers/0/%d/RightMark" % i},
+                      {"type": "Button", "Transition": "None"}],
                      [mark], rot=start, scale=0.0)
         pieces.append(pivoted(piece, (0.5, 0.04)))
     room = [
@@ -253,7 +255,8 @@ def laundry_chute():
         decor("Tiles", (0, 250), (900, 760), "UI/white_rounded", "#FFFFFF80", sliced=True),
         decor("Frame", (0, 300), (340, 280), "UI/white_rounded", "#CFC8BE", sliced=True),
         decor("Window", (-330, 560), (180, 180), "Items/window"),
-        decor("Basket", (330, -120), (200, 200), "Items/basket"),
+        # A plant, not a basket: nothing in the room but the chute should look like a place for clothes.
+        decor("Plant", (360, -110), (190, 190), "Items/potted_plant"),
         decor("Mat", (0, -700), (980, 360), "UI/white_rounded", "#62B8F066", sliced=True),
     ]
     clothes = [("sock", "sock", (-380, -560), -12), ("tshirt", "tshirt", (-130, -600), 9),
@@ -357,7 +360,7 @@ def pantry():
              ("milk", "milk", (300, -650), 0), ("lemon", "lemon", (-300, -830), 0),
              ("carrot", "carrot", (0, -830), 0), ("milk", "milk", (300, -840), 0)]
     tree = shelf_level(27, "#E6F3FB", scenery, shelves, loose)
-    clock = with_mark_path(dial("Clock", (455, 400), (120, 120), "clock", 35), "Shelves/Straighten/Clock")
+    clock = with_mark_path(dial("Clock", (425, 400), (120, 120), "clock", 35), "Shelves/Straighten/Clock")
     tree["children"][0]["children"].append(node("Straighten", stretch=True, children=[clock]))
     return tree
 
