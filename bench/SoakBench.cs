@@ -6,7 +6,9 @@ namespace NeatNook.Bench;
 /// `soak`: 500 scene loads on one engine, cycling through every scene of the catalogue (the campaign at each level
 /// index), with 200 frames of monkey play in each. Between load 50 and load 500 nothing may grow: live objects (those
 /// outside the scene on screen, since scenes differ in size: kept objects, templates, anything a scene left) and
-/// decoded pictures not at all, managed memory by under 1 MB. Prints those growths and the resident memory at the end.
+/// pictures held not at all, managed memory by under 1 MB. Both measurements are taken on a fresh Home screen, with
+/// the asset store's cache of recently used pictures emptied (what it holds depends on the scenes just visited, and
+/// its budget bounds it). Prints those growths and the resident memory at the end.
 /// </summary>
 public static class SoakBench
 {
@@ -25,9 +27,9 @@ public static class SoakBench
         {
             m.SwitchTo(cases[load % cases.Count]);
             m.Play(FramesPerLoad);
-            if (load == From) at50 = Measure(m.Host.Engine);
+            if (load == From) at50 = Measure(m, cases[0]);
         }
-        var end = Measure(m.Host.Engine);
+        var end = Measure(m, cases[0]);
         Console.WriteLine($"# soak: {loads} loads over {cases.Count} scenes in {sw.Elapsed.TotalSeconds:0.0} s; " +
                           $"at load {From}: {at50.objects} objects, {at50.textures} pictures, {at50.bytes / 1024} KB managed; " +
                           $"at the end: {end.objects} objects, {end.textures} pictures, {end.bytes / 1024} KB");
@@ -53,8 +55,15 @@ public static class SoakBench
         return 0;
     }
 
-    static (int objects, int textures, long bytes) Measure(Engine e)
+    static (int objects, int textures, long bytes) Measure(Monkey m, MonkeyCase home)
     {
+        m.SwitchTo(home);
+        m.Host.Step(2);
+        var e = m.Host.Engine;
+        long budget = e.Assets.RecentBytes;
+        e.Assets.RecentBytes = 0;
+        e.Assets.ReleaseUnused();
+        e.Assets.RecentBytes = budget;
         for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
         return (e.LiveObjectsOutsideActiveScene, e.Assets.TextureCount, GC.GetTotalMemory(forceFullCollection: true));
     }

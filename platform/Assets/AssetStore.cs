@@ -20,11 +20,9 @@ public sealed partial class AssetStore
     static readonly string[] AudioExt = { ".wav", ".ogg" };
     static readonly string[] BytesExt = { "", ".ttf", ".otf", ".bytes" };
 
-    readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
-    // Two spellings of one file ("UI/panel", "ui/Panel") are one picture: one decode, one upload, one sprite.
-    readonly Dictionary<string, Texture> texturesByFile = new(StringComparer.Ordinal);
-    readonly Dictionary<Texture, (string file, Sprite? sprite)> fileAndSpriteOf = new(ReferenceEqualityComparer.Instance);
+    // Pictures by the path asked for (null: a miss, warned about once); two spellings of one file share an entry.
+    readonly Dictionary<string, Picture?> pictureOf = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Picture> pictureByFile = new(StringComparer.Ordinal);
     readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
     readonly Dictionary<string, byte[]?> bytes = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
@@ -37,60 +35,104 @@ public sealed partial class AssetStore
 
     public AssetStore(string root) { Root = Path.GetFullPath(root); }
 
-    /// <summary>Pictures decoded so far (one per file), for soaks that look for growth.</summary>
-    public int TextureCount => texturesByFile.Count;
+    /// <summary>Pictures held now (one per file, whichever spellings asked), for soaks that look for growth.</summary>
+    public int TextureCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in pictureByFile.Values) if (p.Texture.TryGetTarget(out _)) n++;
+            return n;
+        }
+    }
 
     /// <summary>Sprites loaded at this many pixels per world unit.</summary>
     public float PixelsPerUnit { get; set; } = 100f;
 
     // ---- pictures ----
 
-    /// <summary>A PNG as a sprite over the whole picture, with its slice borders when <c>slices.json</c> lists it.</summary>
+    /// <summary>A PNG as a sprite over the whole picture, with its slice borders when <c>slices.json</c> lists it.
+    /// Its size is read at once; its pixels are decoded when first drawn or read.</summary>
     public Sprite? Sprite(string path)
     {
-        if (sprites.TryGetValue(path, out var s)) return s;
+        var pic = PictureOf(path);
+        if (pic == null) return null;
+        if (pic.Sprite.TryGetTarget(out var s)) { Touch(pic); return s; }
         var tex = Texture(path);
-        if (tex != null && fileAndSpriteOf.TryGetValue(tex, out var known))
-        {
-            if (known.sprite != null) s = known.sprite;
-            else
-            {
-                // Borders are listed under the file's own spelling, whichever spelling asked first.
-                var own = Path.ChangeExtension(Path.GetRelativePath(Root, known.file), null).Replace('\\', '/');
-                var slices = Slices();
-                var border = slices.TryGetValue(Normalize(path) ?? path, out var b) || slices.TryGetValue(own, out b) ? b : default;
-                s = new Sprite(LastSegment(own), tex, pixelsPerUnit: PixelsPerUnit, border: border) { AssetPath = path };
-                fileAndSpriteOf[tex] = (known.file, s);
-            }
-        }
-        sprites[path] = s;
+        if (tex == null) return null;
+        // Borders are listed under the file's own spelling, whichever spelling asked first.
+        var own = Path.ChangeExtension(Path.GetRelativePath(Root, pic.File), null).Replace('\\', '/');
+        var slices = Slices();
+        var border = slices.TryGetValue(Normalize(path) ?? path, out var b) || slices.TryGetValue(own, out b) ? b : default;
+        s = new Sprite(LastSegment(own), tex, pixelsPerUnit: PixelsPerUnit, border: border) { AssetPath = path };
+        pic.Sprite.SetTarget(s);
         return s;
     }
 
-    /// <summary>A PNG decoded to RGBA8.</summary>
+    /// <summary>A PNG as RGBA8: its size is read at once, its pixels are decoded on first access.</summary>
     public Texture? Texture(string path)
     {
-        if (textures.TryGetValue(path, out var t)) return t;
-        t = null;
-        var file = Resolve(path, PngExt, "picture");
-        if (file != null && texturesByFile.TryGetValue(file, out var same)) t = same;
-        else if (file != null)
-        {
-            try
-            {
-                var data = File.ReadAllBytes(file);
-                var img = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
-                t = new Texture(LastSegment(path), img.Width, img.Height, img.Data);
-                texturesByFile[file] = t;
-                fileAndSpriteOf[t] = (file, null);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException)
-            {
-                Log.Warning($"Asset '{path}': cannot read the picture {file} ({Printable(e.Message)})");
-            }
-        }
-        textures[path] = t;
+        var pic = PictureOf(path);
+        if (pic == null) return null;
+        Touch(pic);
+        if (pic.Texture.TryGetTarget(out var t)) return t;
+        t = OpenPicture(path, pic.File);
+        if (t == null) { pictureOf[path] = null; return null; }
+        pic.Texture.SetTarget(t);
         return t;
+    }
+
+    Picture? PictureOf(string path)
+    {
+        if (pictureOf.TryGetValue(path, out var pic)) return pic;
+        var file = Resolve(path, PngExt, "picture");
+        if (file != null && !pictureByFile.TryGetValue(file, out pic))
+        {
+            pic = new Picture(file);
+            // The size now, so that the picture is known to be readable; the pixels when they are needed.
+            var t = OpenPicture(path, file);
+            if (t == null) pic = null;
+            else { pic.Texture.SetTarget(t); pictureByFile[file] = pic; }
+        }
+        pictureOf[path] = pic;
+        return pic;
+    }
+
+    /// <summary>A texture over a picture file: its size from the header, its pixels decoded when they are read.
+    /// A file that is not a whole PNG (cut short, no header) is refused with one warning.</summary>
+    static Texture? OpenPicture(string path, string file)
+    {
+        try
+        {
+            var (w, h) = PngHeader.Read(file);
+            if (w == 0)
+            {
+                // Not a PNG at all: whatever else the decoder knows, read whole now.
+                var img = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+                return new Texture(LastSegment(path), img.Width, img.Height, () => Decode(path, file, img.Width, img.Height));
+            }
+            return new Texture(LastSegment(path), w, h, () => Decode(path, file, w, h));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or FormatException)
+        {
+            Log.Warning($"Asset '{path}': cannot read the picture {file} ({Printable(e.Message)})");
+            return null;
+        }
+    }
+
+    static byte[]? Decode(string path, string file, int width, int height)
+    {
+        try
+        {
+            var img = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            if (img.Width == width && img.Height == height) return img.Data;
+            Log.Warning($"Asset '{path}': the picture {file} is now {img.Width}×{img.Height}, not {width}×{height}; drawn clear");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            Log.Warning($"Asset '{path}': cannot decode the picture {file} ({Printable(e.Message)}); drawn clear");
+        }
+        return null;
     }
 
     /// <summary>A decoder's message as one readable line: some quote the bytes they met (NULs of a cut-off file).</summary>

@@ -63,7 +63,8 @@ public sealed partial class Engine
     /// <item>LateUpdate;</item>
     /// <item>layout, audio, completions of outside services (ads, share, review), then draw (the host's <see cref="Draw"/>);</item>
     /// <item>end-of-frame waits of timed routines;</item>
-    /// <item>destruction of the objects destroyed during the frame, then a requested scene load.</item>
+    /// <item>destruction of the objects destroyed during the frame; after a new scene's first frame, the pictures
+    /// no live object holds any more are let go (<see cref="AssetStore.ReleaseUnused"/>); then a requested scene load.</item>
     /// </list>
     /// </summary>
     public void Step(float realDelta)
@@ -94,6 +95,7 @@ public sealed partial class Engine
         Draw?.Invoke();
         Routines.Run(endOfFrame: true);
         RunDestruction();
+        if (Scenes.ReleaseDue) { Scenes.ReleaseDue = false; Assets.ReleaseUnused(); }
         Scenes.ApplyPendingLoad();
         Lifecycle.Compact();
     }

@@ -60,6 +60,9 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>A scene was built and has not yet had a full frame: pictures the last one used are let go after it.</summary>
+    internal bool ReleaseDue { get; set; }
+
     internal void ApplyPendingLoad()
     {
         if (pendingLoad == null) return;
@@ -80,6 +83,8 @@ public sealed class SceneManager
         foreach (var t in sceneTemplates) engine.DestroyImmediate(t);
         sceneTemplates.Clear();
         old.IsLoaded = false;
+        engine.Assets.SceneStarting();
+        ReleaseDue = true;
         Active = new Scene(name);
         try { builders[name](Active); }
         catch (Exception e) { engine.ReportException(null, $"building scene '{name}'", e); }

@@ -9,7 +9,22 @@ internal sealed unsafe class SdlTextureHandle
 {
     public SDL_Texture* Ptr;
     public int Version;
-    public SDL_Renderer* Owner;
+    public GpuOwner Owner = null!;
+
+    // A texture the game let go takes its GPU copy with it. The finalizer thread must not call SDL: it only hands
+    // the pointer to the batch that made it, which destroys it at the start of its next frame.
+    ~SdlTextureHandle()
+    {
+        if (Ptr != null) Owner.Released.Enqueue((IntPtr)Ptr);
+    }
+}
+
+/// <summary>One batch's renderer, and the GPU textures of collected engine textures waiting to be destroyed.</summary>
+internal sealed unsafe class GpuOwner
+{
+    public readonly SDL_Renderer* Renderer;
+    public readonly System.Collections.Concurrent.ConcurrentQueue<IntPtr> Released = new();
+    public GpuOwner(SDL_Renderer* renderer) { Renderer = renderer; }
 }
 
 /// <summary>One run of triangles with the same texture and clip, as recorded for a frame.</summary>
@@ -65,7 +80,9 @@ internal sealed unsafe class GeometryBatch
 
     public int DrawCalls { get; private set; }
 
-    public GeometryBatch(SDL_Renderer* renderer) { this.renderer = renderer; }
+    readonly GpuOwner owner;
+
+    public GeometryBatch(SDL_Renderer* renderer) { this.renderer = renderer; owner = new GpuOwner(renderer); }
 
     public SDL_Renderer* Renderer => renderer;
 
@@ -82,16 +99,19 @@ internal sealed unsafe class GeometryBatch
         frame.Clear(); // and whatever an interrupted frame left behind
         clipOn = false; shapeCount = 0; texture = null; runStart = 0;
         changedTextures.Clear();
+        // GPU copies of collected textures: only the frame being recorded is ever submitted, and it cannot use them.
+        while (owner.Released.TryDequeue(out var gone)) SDL_DestroyTexture((SDL_Texture*)gone);
     }
 
-    /// <summary>The GPU texture for an engine texture, created or refreshed on demand.</summary>
+    /// <summary>The GPU texture for an engine texture, created or refreshed on demand. A picture that can make its
+    /// pixels again lets them go once they are on the GPU.</summary>
     public SDL_Texture* Upload(Texture t)
     {
         var h = t.BackendHandle as SdlTextureHandle;
-        if (h != null && h.Owner == renderer && h.Version == t.Version && h.Ptr != null) return h.Ptr;
-        if (h == null || h.Owner != renderer)
+        if (h != null && h.Owner == owner && h.Version == t.Version && h.Ptr != null) return h.Ptr;
+        if (h == null || h.Owner != owner)
         {
-            h = new SdlTextureHandle { Owner = renderer, Version = t.Version - 1 };
+            h = new SdlTextureHandle { Owner = owner, Version = t.Version - 1 };
             t.BackendHandle = h;
         }
         if (h.Ptr == null)
@@ -108,10 +128,10 @@ internal sealed unsafe class GeometryBatch
         if (h.Version != t.Version)
         {
             if (texture == h.Ptr) Flush();
-            var pm = Premultiplied(t.Pixels);
-            fixed (byte* p = pm) SDL_UpdateTexture(h.Ptr, null, (IntPtr)p, t.Width * 4);
+            UploadRows(h.Ptr, t, 0, 0, t.Width, t.Height);
             h.Version = t.Version;
             changedTextures.Add((nint)h.Ptr);
+            t.ReleasePixels();
         }
         return h.Ptr;
     }
@@ -119,50 +139,47 @@ internal sealed unsafe class GeometryBatch
     /// <summary>Refreshes one rectangle of a texture already on the GPU (pixels, top-left origin).</summary>
     public void UploadRegion(Texture t, int x, int y, int width, int height)
     {
-        if (t.BackendHandle is not SdlTextureHandle h || h.Owner != renderer || h.Ptr == null) { Upload(t); return; }
+        if (t.BackendHandle is not SdlTextureHandle h || h.Owner != owner || h.Ptr == null) { Upload(t); return; }
         if (width <= 0 || height <= 0) return;
         if (texture == h.Ptr) Flush();
-        int rowBytes = width * 4;
-        if (uploadScratch.Length < rowBytes * height) uploadScratch = new byte[Math.Max(rowBytes * height, uploadScratch.Length * 2)];
-        var src = t.Pixels; var dst = uploadScratch;
-        for (int row = 0; row < height; row++)
-        {
-            int s = ((y + row) * t.Width + x) * 4, d = row * rowBytes;
-            for (int i = 0; i < rowBytes; i += 4)
-            {
-                int a = src[s + i + 3];
-                dst[d + i] = (byte)((src[s + i] * a + 127) / 255);
-                dst[d + i + 1] = (byte)((src[s + i + 1] * a + 127) / 255);
-                dst[d + i + 2] = (byte)((src[s + i + 2] * a + 127) / 255);
-                dst[d + i + 3] = (byte)a;
-            }
-        }
-        var rect = new SDL_Rect { x = x, y = y, w = width, h = height };
-        fixed (byte* p = dst) SDL_UpdateTexture(h.Ptr, &rect, (IntPtr)p, rowBytes);
+        UploadRows(h.Ptr, t, x, y, width, height);
         h.Version = t.Version;
         changedTextures.Add((nint)h.Ptr);
     }
 
-    byte[] uploadScratch = Array.Empty<byte>();
+    const int ScratchBytes = 256 * 1024;
+    readonly byte[] uploadScratch = new byte[ScratchBytes];
 
     /// <summary>
     /// Textures go to the GPU with their colour multiplied by alpha. Filtering then blends a sprite's edge with
-    /// transparent black instead of darkening it, so pictures scaled down keep clean edges.
+    /// transparent black instead of darkening it, so pictures scaled down keep clean edges. The rows go up in bands
+    /// through one small buffer, so a full-screen picture needs no second full-size copy.
     /// </summary>
-    byte[] Premultiplied(byte[] src)
+    void UploadRows(SDL_Texture* gpu, Texture t, int x, int y, int width, int height)
     {
-        if (uploadScratch.Length < src.Length) uploadScratch = new byte[src.Length];
-        var dst = uploadScratch;
-        for (int i = 0; i < src.Length; i += 4)
+        var src = t.Pixels;
+        int rowBytes = width * 4;
+        var span = rowBytes <= uploadScratch.Length ? uploadScratch : new byte[rowBytes];
+        int band = span.Length / rowBytes;
+        for (int top = 0; top < height; top += band)
         {
-            int a = src[i + 3];
-            if (a == 255) { dst[i] = src[i]; dst[i + 1] = src[i + 1]; dst[i + 2] = src[i + 2]; dst[i + 3] = 255; continue; }
-            dst[i] = (byte)((src[i] * a + 127) / 255);
-            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            dst[i + 3] = (byte)a;
+            int rows = Math.Min(band, height - top);
+            for (int row = 0; row < rows; row++)
+            {
+                int s = ((y + top + row) * t.Width + x) * 4, d = row * rowBytes;
+                for (int i = 0; i < rowBytes; i += 4)
+                {
+                    int a = src[s + i + 3];
+                    if (a == 255) { span[d + i] = src[s + i]; span[d + i + 1] = src[s + i + 1]; span[d + i + 2] = src[s + i + 2]; span[d + i + 3] = 255; continue; }
+                    span[d + i] = (byte)((src[s + i] * a + 127) / 255);
+                    span[d + i + 1] = (byte)((src[s + i + 1] * a + 127) / 255);
+                    span[d + i + 2] = (byte)((src[s + i + 2] * a + 127) / 255);
+                    span[d + i + 3] = (byte)a;
+                }
+            }
+            var rect = new SDL_Rect { x = x, y = y + top, w = width, h = rows };
+            fixed (byte* p = span) SDL_UpdateTexture(gpu, &rect, (IntPtr)p, rowBytes);
         }
-        return dst;
     }
 
     public void SetTexture(SDL_Texture* t)

@@ -34,8 +34,9 @@ public sealed unsafe class SceneRenderer
     readonly WorldOrder worldOrder = new();
     readonly Dictionary<Text, TextLayout> layouts = new();
     readonly List<Text> staleLayouts = new();
-    readonly Dictionary<Sprite, Vector2[]> outlines = new();
-    readonly Dictionary<Texture, Texture> greyCopies = new();
+    // Held weakly, so that a picture the game lets go is not kept by what was made from it.
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, Vector2[]> outlines = new();
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, GreyCopy> greyCopies = new();
     readonly List<Vector2[]> savedShapes = new();
     Vector2[] shapeScratch = new Vector2[64];
     GlyphAtlas? atlas;
@@ -255,7 +256,7 @@ public sealed unsafe class SceneRenderer
     {
         if (outlines.TryGetValue(sprite, out var o)) return o;
         o = SpriteOutline.Compute(sprite);
-        outlines[sprite] = o;
+        outlines.AddOrUpdate(sprite, o);
         return o;
     }
 
@@ -316,9 +317,24 @@ public sealed unsafe class SceneRenderer
     static bool IsGrey(string? material) =>
         material != null && (material.Contains("gray", StringComparison.OrdinalIgnoreCase) || material.Contains("grey", StringComparison.OrdinalIgnoreCase));
 
+    sealed class GreyCopy
+    {
+        public required Texture Grey;
+        public required int Version;
+    }
+
+    /// <summary>A grey copy made from the picture when first drawn, and again after the GPU let its pixels go.</summary>
     Texture GreyOf(Texture t)
     {
-        if (greyCopies.TryGetValue(t, out var g) && g.Version == t.Version) return g;
+        if (greyCopies.TryGetValue(t, out var g) && g.Version == t.Version) return g.Grey;
+        g = new GreyCopy { Grey = new Texture(t.Name + " (grey)", t.Width, t.Height, () => Grey(t)), Version = t.Version };
+        greyCopies.AddOrUpdate(t, g);
+        return g.Grey;
+    }
+
+    static byte[] Grey(Texture t)
+    {
+        bool had = t.HasPixels;
         var src = t.Pixels;
         var px = new byte[src.Length];
         for (int i = 0; i < src.Length; i += 4)
@@ -326,9 +342,8 @@ public sealed unsafe class SceneRenderer
             byte l = (byte)((src[i] * 77 + src[i + 1] * 150 + src[i + 2] * 29) >> 8);
             px[i] = l; px[i + 1] = l; px[i + 2] = l; px[i + 3] = src[i + 3];
         }
-        g = new Texture(t.Name + " (grey)", t.Width, t.Height, px) { Version = t.Version };
-        greyCopies[t] = g;
-        return g;
+        if (!had) t.ReleasePixels(); // decoded only for the copy
+        return px;
     }
 
     void DrawSliced(Sprite sp, Xf xf, Rect r, SDL_FColor c)

@@ -12,6 +12,14 @@ internal static class SpriteOutline
     public static Vector2[] Compute(Sprite sprite)
     {
         var tex = sprite.Texture;
+        bool had = tex.HasPixels;
+        try { return Compute(sprite, tex.Pixels); }
+        finally { if (!had) tex.ReleasePixels(); } // decoded only to be measured
+    }
+
+    static Vector2[] Compute(Sprite sprite, byte[] pixels)
+    {
+        var tex = sprite.Texture;
         var pr = sprite.PixelRect;
         int x0 = (int)pr.X, w = Math.Max(1, (int)pr.Width), h = Math.Max(1, (int)pr.Height);
         int yTop = tex.Height - (int)pr.YMax; // pixel rows count from the top
@@ -25,7 +33,7 @@ internal static class SpriteOutline
             {
                 int px = x0 + x;
                 if (px < 0 || px >= tex.Width) continue;
-                if (tex.Pixels[(py * tex.Width + px) * 4 + 3] > 127) { if (first < 0) first = x; last = x; }
+                if (pixels[(py * tex.Width + px) * 4 + 3] > 127) { if (first < 0) first = x; last = x; }
             }
             if (first < 0) continue;
             float yHi = 1f - row / (float)h, yLo = 1f - (row + 1) / (float)h;

@@ -187,7 +187,13 @@ public sealed partial class PhysicsWorld
                 Deliver(in e, e.B, e.A, e.VelocityB, e.VelocityA, -e.Normal);
             }
         }
-        finally { events.Clear(); }
+        finally
+        {
+            events.Clear();
+            // The reused collision must not keep the colliders of a scene that is gone.
+            collision.Collider = null!;
+            collision.OtherCollider = null!;
+        }
     }
 
     void Deliver(in ContactEvent e, Collider2D self, Collider2D other, Vector2 selfVelocity, Vector2 otherVelocity, Vector2 normal)

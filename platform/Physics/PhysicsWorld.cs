@@ -499,8 +499,11 @@ public sealed partial class PhysicsWorld
         public void DestroyBody()
         {
             if (Body == null) return;
-            for (int i = 0; i < Colliders.Count; i++) Colliders[i].Fixtures.Clear();
             Space.World.Remove(Body);
+            // Aether keeps removed bodies and fixtures in its scratch arrays and free lists: without their tags they
+            // hold nothing of ours.
+            for (int i = 0; i < Colliders.Count; i++) Colliders[i].ForgetFixtures();
+            Body.Tag = null;
             Space.BodyCount--;
             Body = null;
             Driven = false;
@@ -587,8 +590,15 @@ public sealed partial class PhysicsWorld
             var b = Owner?.Body;
             if (b != null)
                 for (int i = 0; i < Fixtures.Count; i++) b.Remove(Fixtures[i]);
-            Fixtures.Clear();
+            ForgetFixtures();
             builtOn = null;
+        }
+
+        /// <summary>Drops the fixtures, once they are out of their world, untagged (see <see cref="BodyProxy.DestroyBody"/>).</summary>
+        public void ForgetFixtures()
+        {
+            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Tag = null;
+            Fixtures.Clear();
         }
 
         public void SyncShape()

@@ -110,6 +110,12 @@ public sealed class KeyboardFocus
     internal void OnObjectDestroyed(GameObject go)
     {
         if (Current == go) Current = null;
+        // What the last look found must not keep a scene that is gone alive (its buttons hold their targets).
+        for (int i = controls.Count - 1; i >= 0; i--)
+            if (controls[i].gameObject is null || controls[i].gameObject == go) { controls.RemoveAt(i); rects.RemoveAt(i); }
+        foreach (var (key, control) in remembered)
+            if (control == go || (key is FocusScope s && (s.gameObject is null || s.gameObject == go))) remembered.Remove(key);
+        if (front != null && (front.gameObject is null || front.gameObject == go)) { front = null; scopesDirty = true; }
     }
 
     // ---- the frame ----
@@ -293,6 +299,7 @@ public sealed class KeyboardFocus
         ReadingOrder(sorting);
         foreach (var p in sorting) { controls.Add(p.Control); rects.Add(p.Rect); }
         sorting.Clear();
+        gathered.Clear();
     }
 
     // Draw order: the last active scope met is the front one.

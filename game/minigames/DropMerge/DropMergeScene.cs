@@ -240,7 +240,8 @@ public static class DropMergeScene
 
     // ---- templates ----
 
-    /// <summary>Registers the item templates of theme 1 and the two effects, once per engine.</summary>
+    /// <summary>Registers the item templates of theme 1 and the two effects, once per engine, and builds the item
+    /// templates at once: a game that reached kind 9 leaves nothing more behind than one that did not.</summary>
     public static void RegisterTemplates(Engine engine)
     {
         for (int k = 1; k <= MergeRules.Kinds; k++)
@@ -248,6 +249,7 @@ public static class DropMergeScene
             int kind = k;
             var path = EmojiMerge.TemplateFolder + "1/" + kind;
             if (!engine.Assets.HasTemplate(path)) engine.Assets.RegisterTemplate(path, e => ItemTemplate(e, kind));
+            engine.Assets.Template(path);
         }
         if (!engine.Assets.HasTemplate(PopEffect))
             engine.Assets.RegisterTemplate(PopEffect, e => EffectTemplate(e, "Pop", 10, 44, 170f,

@@ -62,7 +62,7 @@ public sealed class DiagramCreation : MiniGame
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance == this) { instance = null; colorBackgroundObject.Clear(); }
     }
 
     protected override void Start()

@@ -1,0 +1,59 @@
+namespace NeatNook.Platform;
+
+// How long pictures stay. The store holds each picture weakly: a texture lives while something holds it (an
+// object of the scene on screen, a kept object, a template, a field of the game's). When a scene has been replaced
+// and the new one has drawn its first frame, the store lets go of what nothing holds any more, except the most
+// recently asked-for pictures within RecentBytes, so that going back (to Home, to the same game) finds them ready.
+// The next scene has asked for its pictures by then, so what two scenes share stays loaded throughout.
+public sealed partial class AssetStore
+{
+    /// <summary>One picture file, whichever spellings asked for it.</summary>
+    sealed class Picture
+    {
+        public readonly string File;
+        public readonly WeakReference<Texture> Texture = new(null!);
+        public readonly WeakReference<Sprite> Sprite = new(null!);
+        public long LastUse;
+        public Picture(string file) { File = file; }
+    }
+
+    readonly List<Texture> recent = new();
+    readonly List<(long use, Texture texture)> unusedScratch = new();
+    long useClock, sceneMark;
+
+    /// <summary>Decoded size (width × height × 4 bytes) of the pictures no scene uses that are kept anyway, the
+    /// most recently asked-for first: 16 MB by default, 0 keeps none.</summary>
+    public long RecentBytes { get; set; } = 16L << 20;
+
+    void Touch(Picture pic) => pic.LastUse = ++useClock;
+
+    /// <summary>A new scene is being built: pictures asked for from here on are the ones it uses.</summary>
+    internal void SceneStarting() => sceneMark = useClock;
+
+    /// <summary>
+    /// Lets go of the pictures that no live object holds: the ones not asked for since the current scene started,
+    /// beyond the most recent within <see cref="RecentBytes"/>, are dropped by this store and collected. The engine
+    /// calls it after a new scene's first frame. Their GPU copies go with them (the renderer frees them on its
+    /// own thread at the start of a frame).
+    /// </summary>
+    public void ReleaseUnused()
+    {
+        recent.Clear();
+        unusedScratch.Clear();
+        foreach (var pic in pictureByFile.Values)
+            if (pic.LastUse <= sceneMark && pic.Texture.TryGetTarget(out var t)) unusedScratch.Add((pic.LastUse, t));
+        if (unusedScratch.Count == 0) return;
+        unusedScratch.Sort((a, b) => b.use.CompareTo(a.use));
+        long kept = 0;
+        bool dropped = false;
+        foreach (var (_, t) in unusedScratch)
+        {
+            long size = (long)t.Width * t.Height * 4;
+            if (kept + size <= RecentBytes) { recent.Add(t); kept += size; }
+            else dropped = true;
+        }
+        unusedScratch.Clear();
+        // Held only weakly now, they go in this collection unless something else still holds them.
+        if (dropped) GC.Collect();
+    }
+}
