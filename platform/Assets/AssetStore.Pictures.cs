@@ -38,11 +38,20 @@ public sealed partial class AssetStore
     /// </summary>
     public void ReleaseUnused()
     {
+        // Held only weakly now, they go in this collection unless something else still holds them.
+        if (KeepRecent()) GC.Collect();
+    }
+
+    /// <summary>Picks the recent pictures to keep (in a method of its own, so that none of its locals is still
+    /// holding a picture while the collection runs); true when it left some unused ones to go.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    bool KeepRecent()
+    {
         recent.Clear();
         unusedScratch.Clear();
         foreach (var pic in pictureByFile.Values)
             if (pic.LastUse <= sceneMark && pic.Texture.TryGetTarget(out var t)) unusedScratch.Add((pic.LastUse, t));
-        if (unusedScratch.Count == 0) return;
+        if (unusedScratch.Count == 0) return false;
         unusedScratch.Sort((a, b) => b.use.CompareTo(a.use));
         long kept = 0;
         bool dropped = false;
@@ -53,7 +62,6 @@ public sealed partial class AssetStore
             else dropped = true;
         }
         unusedScratch.Clear();
-        // Held only weakly now, they go in this collection unless something else still holds them.
-        if (dropped) GC.Collect();
+        return dropped;
     }
 }

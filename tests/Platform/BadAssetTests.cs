@@ -58,4 +58,29 @@ public class BadAssetTests
         Assert.Contains(path, line);
         Assert.DoesNotContain(line, char.IsControl);
     }
+
+    [Fact]
+    public void A_picture_damaged_inside_its_data_warns_once_when_its_pixels_are_first_needed_and_is_clear()
+    {
+        using var dir = new TempFolder();
+        // A whole file whose header promises eight rows and whose data holds four.
+        var png = TestFiles.Png(8, 4, (_, _) => (200, 100, 50, 255));
+        png[23] = 8;
+        Directory.CreateDirectory(Path.Combine(dir.Path, "UI"));
+        File.WriteAllBytes(Path.Combine(dir.Path, "UI", "short.png"), png);
+        using var host = new HeadlessHost(fatalExceptions: true);
+        host.Engine.Assets = new AssetStore(dir.Path);
+
+        var s = host.Engine.Assets.Sprite("UI/short");
+        Assert.NotNull(s); // the size is known from the header: layout goes on
+        Assert.Equal((8f, 8f), (s!.Width, s.Height));
+        Assert.DoesNotContain(host.LogLines, l => l.level >= LogLevel.Warning);
+
+        Assert.Equal(0f, s.AlphaAt(0.5f, 0.5f)); // first use: drawn clear
+        Assert.All(s.Texture.Pixels, b => Assert.Equal(0, b));
+        Assert.False(s.Texture.ReleasePixels()); // nothing to make again
+        var line = Assert.Single(host.LogLines, l => l.level >= LogLevel.Warning).message;
+        Assert.Contains("UI/short", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
 }
