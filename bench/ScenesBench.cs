@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using NeatNook.Game;
+using NeatNook.Game.Shared;
+using NeatNook.Game.Shell;
 using NeatNook.Platform;
 using NeatNook.Platform.Desktop;
 using static SDL.SDL3;
@@ -6,18 +9,31 @@ using static SDL.SDL3;
 namespace NeatNook.Bench;
 
 /// <summary>
-/// `scenes` (under Xvfb, vsync off, the real renderer): every scene of the catalogue in turn, loaded on one engine,
-/// then 600 frames of monkey play drawn to a 540 × 960 window (engine step, draw and present each). Prints each
-/// scene's p50 and p99 frame time, then <c>scene_p99_ms_max</c> (the worst scene; target 8.3 ms) and
-/// <c>scene_switch_ms_max</c> (the longest frame while a scene loads; target 50 ms).
+/// `scenes` (under Xvfb, vsync off, the real renderer): every scene of the catalogue in turn (the campaign at each
+/// level index) on one engine drawn to a 540 × 960 window. Each scene is opened as the game opens it (those frames
+/// time the switch), brought to its busiest moment (<see cref="BusyMoments"/>, untimed), then 600 frames of that
+/// moment are timed, engine step, draw and present each. Prints each scene's p50 and p99 frame time,
+/// <c>scene_p99_ms_max</c> (the worst scene; target 8.3 ms) and <c>scene_switch_ms_max</c> (the longest frame while a
+/// scene loads; target 50 ms). `--frames N` measures N frames a scene, `--scene NAME[@LEVEL],…` those scenes only,
+/// `--shots DIR` saves each scene's middle measured frame there.
 /// </summary>
 public static unsafe class ScenesBench
 {
     const int Width = 540, Height = 960, Frames = 600;
 
+    /// <summary>Frames after a load that still count as the switch (the new scene's first frames).</summary>
+    const int SwitchFrames = 3;
+
     public static int Main(string[] args)
     {
-        int frames = args.Length >= 2 && args[0] == "--frames" && int.TryParse(args[1], out var f) && f > 10 ? f : Frames;
+        int frames = Frames;
+        string? only = null, shots = null;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 10) frames = f;
+            else if (args[i] == "--scene") only = args[i + 1];
+            else if (args[i] == "--shots") shots = args[i + 1];
+        }
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         if (!SDL_Init(SDL.SDL_InitFlags.SDL_INIT_VIDEO)) { Console.Error.WriteLine($"scenes bench needs a display: {SDL_GetError()}"); return 1; }
@@ -28,42 +44,127 @@ public static unsafe class ScenesBench
         Console.WriteLine($"# SDL renderer: {SDL_GetRendererName(renderer)}");
 
         var cases = Monkey.Cases();
-        using var m = new Monkey(cases[0], seed: 21);
-        var engine = m.Host.Engine;
+        if (only != null)
+        {
+            var names = only.Split(',');
+            cases = cases.Where(c => names.Contains(c.ToString()) || names.Contains(c.Scene)).ToList();
+        }
+        var host = new HeadlessHost(seed: 21, fatalExceptions: true, width: Width, height: Height);
+        var engine = host.Engine;
+        engine.Services = GameServices.Headless();
+        engine.Services.Ads = new InstantAds();
+        GameSetup.Register(engine, new GameOptions { StartScene = cases[0].Scene });
         var ours = new SceneRenderer((IntPtr)renderer);
-        var sw = new Stopwatch();
-        var times = new List<double>();
+        string? shot = null;
         engine.Draw += () =>
         {
             SDL_SetRenderDrawColor(renderer, 240, 230, 210, 255);
             SDL_RenderClear(renderer);
             ours.Render(engine, Height);
+            if (shot != null) { Save(renderer, shot); shot = null; }
             SDL_RenderPresent(renderer);
         };
-        m.AfterFrame = () => { times.Add(sw.Elapsed.TotalMilliseconds); sw.Restart(); };
-        double worstP99 = 0, worstSwitch = 0;
-        string worstScene = "", worstSwitchScene = "";
+        var stage = new BusyStage(host);
+        var sw = new Stopwatch();
+        double Timed() { sw.Restart(); host.Step(); return sw.Elapsed.TotalMilliseconds; }
+
+        var rows = new List<(string name, double p50, double p99, double load)>();
         foreach (var c in cases)
         {
-            times.Clear();
-            sw.Restart();
-            m.SwitchTo(c);
-            double switchMs = times.Count > 0 ? times.Max() : 0;
-            times.Clear();
-            sw.Restart();
-            m.Play(frames);
-            var sorted = times.OrderBy(t => t).ToList();
-            double p50 = sorted[sorted.Count / 2], p99 = sorted[(int)(sorted.Count * 0.99)];
-            Console.WriteLine($"# {c}: p50 {p50:0.00} ms, p99 {p99:0.00} ms, load {switchMs:0.0} ms");
-            if (p99 > worstP99) { worstP99 = p99; worstScene = c.ToString(); }
-            if (switchMs > worstSwitch) { worstSwitch = switchMs; worstSwitchScene = c.ToString(); }
+            var moment = BusyMoments.Table.TryGetValue(c.Scene, out var m) ? m : null;
+            double load = 0;
+            try
+            {
+                GlobalValues.isChallengeActive = false;
+                BusyMoments.PendingScene = c.Scene;
+                moment?.Stored?.Invoke(engine.Store);
+                if (c.Level is int level)
+                {
+                    GlobalValues.isLevelSelected = true;
+                    GlobalValues.CurLevelSelected = level;
+                }
+                // Left the way the shell leaves a game (Home, Next, Replay): its result layer and clock put away.
+                TransitionEffect.instance?.ResetValue();
+                engine.Scenes.Load(c.Scene);
+                for (int i = 0; i < 3 && engine.Scenes.ActiveName != c.Scene; i++) load = Math.Max(load, Timed());
+                for (int i = 0; i < SwitchFrames; i++) load = Math.Max(load, Timed());
+                moment?.Setup(stage);
+            }
+            catch (Exception ex) { Console.WriteLine($"# {c}: could not reach its busy moment: {ex.GetType().Name}: {ex.Message}"); continue; }
+            if (engine.Scenes.ActiveName != c.Scene) { Console.WriteLine($"# {c}: left for '{engine.Scenes.ActiveName}' while being set up"); continue; }
+
+            var scene = engine.Scenes.Active;
+            var times = new List<double>(frames);
+            string? fault = null;
+            for (int i = 0; i < frames; i++)
+            {
+                try
+                {
+                    moment?.Play?.Invoke(stage, i);
+                    if (shots != null && i == frames / 2) shot = Path.Combine(shots, c.ToString().Replace(' ', '_') + ".png");
+                    times.Add(Timed());
+                }
+                catch (Exception ex) { fault = $"{ex.GetType().Name} at frame {i}: {ex.Message}"; break; }
+                // A scene change is a switch, not a frame of this scene: the measurement stops there.
+                if (engine.Scenes.Active != scene) { fault = $"left for '{engine.Scenes.ActiveName}' at frame {i}"; times.RemoveAt(times.Count - 1); break; }
+            }
+            // A hold may end with the pointer down: let go, so that the next scene's first tap is a fresh press.
+            try { host.PointerUp(); } catch (Exception) { }
+            if (times.Count < 10) { Console.WriteLine($"# {c}: no frames measured ({fault})"); continue; }
+            times.Sort();
+            double p50 = times[times.Count / 2], p99 = times[(int)(times.Count * 0.99)];
+            rows.Add((c.ToString(), p50, p99, load));
+            Console.WriteLine($"# {c}: p50 {p50:0.00} ms, p99 {p99:0.00} ms, load {load:0.0} ms ({moment?.What ?? "no busy moment: idle"})"
+                + (fault != null ? $" [{times.Count} frames: {fault}]" : ""));
         }
-        Console.WriteLine($"# worst p99: {worstScene}; longest load: {worstSwitchScene}");
-        Console.WriteLine($"scene_p99_ms_max: {worstP99:0.00}");
-        Console.WriteLine($"scene_switch_ms_max: {worstSwitch:0.0}");
+        if (rows.Count > 0)
+        {
+            Console.WriteLine("# worst p99:");
+            foreach (var r in rows.OrderByDescending(r => r.p99).Take(10)) Console.WriteLine($"#   {r.name,-18} p50 {r.p50,6:0.00}  p99 {r.p99,6:0.00} ms");
+            var worstLoad = rows.MaxBy(r => r.load);
+            Console.WriteLine($"# longest load: {worstLoad.name}");
+            Console.WriteLine($"scene_p99_ms_max: {rows.Max(r => r.p99):0.00}");
+            Console.WriteLine($"scene_switch_ms_max: {worstLoad.load:0.0}");
+        }
+        host.Dispose();
         SDL_DestroyRenderer(renderer);
         SDL_DestroyWindow(window);
         SDL_Quit();
-        return 0;
+        return rows.Count == cases.Count ? 0 : 1;
+    }
+
+    /// <summary>The frame drawn so far, as a PNG (`--shots DIR`: what the middle measured frame of each scene shows).</summary>
+    static void Save(SDL.SDL_Renderer* renderer, string path)
+    {
+        var surface = SDL_RenderReadPixels(renderer, null);
+        if (surface == null) return;
+        var rgba = SDL_ConvertSurface(surface, SDL_PIXELFORMAT_RGBA32);
+        SDL_DestroySurface(surface);
+        if (rgba == null) return;
+        var data = new byte[rgba->w * rgba->h * 4];
+        for (int y = 0; y < rgba->h; y++)
+            new ReadOnlySpan<byte>((byte*)rgba->pixels + y * rgba->pitch, rgba->w * 4).CopyTo(data.AsSpan(y * rgba->w * 4));
+        PngFile.Write(path, data, rgba->w, rgba->h);
+        SDL_DestroySurface(rgba);
+    }
+}
+
+/// <summary>Ads that are always ready and reward at the next frame, with nothing drawn over the game.</summary>
+sealed class InstantAds : IAdService, ITickingService
+{
+    readonly List<Action<bool>> due = new();
+    public bool IsInitialized { get; private set; }
+    public bool IsRewardedVideoReady => true;
+    public bool IsRewardedInterstitialReady => true;
+    public void Initialize(Action? onDone) { IsInitialized = true; onDone?.Invoke(); }
+    public void ShowRewardedVideo(Action<bool> rewarded) => due.Add(rewarded);
+    public void ShowRewardedInterstitial(Action<bool> rewarded) => due.Add(rewarded);
+
+    public void Tick(float realDelta)
+    {
+        if (due.Count == 0) return;
+        var now = due.ToArray();
+        due.Clear();
+        foreach (var a in now) a(true);
     }
 }
