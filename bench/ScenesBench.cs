@@ -15,7 +15,7 @@ namespace NeatNook.Bench;
 /// moment are timed, engine step, draw and present each. Prints each scene's p50 and p99 frame time,
 /// <c>scene_p99_ms_max</c> (the worst scene; target 8.3 ms) and <c>scene_switch_ms_max</c> (the longest frame while a
 /// scene loads; target 50 ms). `--frames N` measures N frames a scene, `--scene NAME[@LEVEL],…` those scenes only,
-/// `--shots DIR` saves each scene's middle measured frame there.
+/// `--shots DIR` saves each scene's middle measured frame there, `--slow MS` lists the measured frames slower than that.
 /// </summary>
 public static unsafe class ScenesBench
 {
@@ -28,11 +28,13 @@ public static unsafe class ScenesBench
     {
         int frames = Frames;
         string? only = null, shots = null;
+        double slow = double.PositiveInfinity;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 10) frames = f;
             else if (args[i] == "--scene") only = args[i + 1];
             else if (args[i] == "--shots") shots = args[i + 1];
+            else if (args[i] == "--slow" && double.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var ms)) slow = ms;
         }
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
@@ -56,13 +58,16 @@ public static unsafe class ScenesBench
         GameSetup.Register(engine, new GameOptions { StartScene = cases[0].Scene });
         var ours = new SceneRenderer((IntPtr)renderer);
         string? shot = null;
+        var drawWatch = new Stopwatch();
         engine.Draw += () =>
         {
+            drawWatch.Restart();
             SDL_SetRenderDrawColor(renderer, 240, 230, 210, 255);
             SDL_RenderClear(renderer);
             ours.Render(engine, Height);
             if (shot != null) { Save(renderer, shot); shot = null; }
             SDL_RenderPresent(renderer);
+            drawWatch.Stop();
         };
         var stage = new BusyStage(host);
         var sw = new Stopwatch();
@@ -103,6 +108,13 @@ public static unsafe class ScenesBench
                     moment?.Play?.Invoke(stage, i);
                     if (shots != null && i == frames / 2) shot = Path.Combine(shots, c.ToString().Replace(' ', '_') + ".png");
                     times.Add(Timed());
+                    if (times[^1] > slow)
+                    {
+                        var fills = Overdraw.Measure(engine);
+                        Console.WriteLine($"#   slow frame {i}: {times[^1]:0.00} ms, of which drawing {drawWatch.Elapsed.TotalMilliseconds:0.00} ms in {ours.DrawCalls} draw calls; "
+                            + $"{fills.Sum(f => f.Screens):0.0} screens filled, the most by: "
+                            + string.Join("; ", fills.Take(6).Select(f => $"{f.Path} {f.Screens:0.00} a{f.Alpha:0.00}")));
+                    }
                 }
                 catch (Exception ex) { fault = $"{ex.GetType().Name} at frame {i}: {ex.Message}"; break; }
                 // A scene change is a switch, not a frame of this scene: the measurement stops there.
