@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using NeatNook.Game;
+using NeatNook.Game.Menus;
 using NeatNook.Platform;
 using NeatNook.Platform.Desktop;
 
@@ -76,6 +77,8 @@ public static class Program
                 engine.Services = services;
                 GameRegistration.Register(engine, o, dataDir);
                 StartScene(engine, o.Scene);
+                // Home's first frame would start these; off the main thread they cost the first frame nothing.
+                if (engine.Scenes.ActiveName == HomeScene.Name) Home.FirstVisit(engine);
                 clock.Mark(StartupClock.Stage.Setup);
             },
             FirstFramePresented = () => clock.Mark(StartupClock.Stage.FirstFrame),

@@ -36,12 +36,7 @@ public sealed class Home : Component
         // exceptions are fatal (tests) keep every line, since the switch is process-wide.
         if (Engine.ExceptionPolicy == ExceptionPolicy.LogAndContinue) Log.Enabled = false;
 
-        if (!GlobalValues.isSharedObjectsActive)
-        {
-            Engine.Services.Analytics.Initialize();
-            SharedObjects.EnsureCreated(Engine);
-            GlobalValues.isSharedObjectsActive = true;
-        }
+        FirstVisit(Engine);
 
         if (PlayBtn != null)
         {
@@ -52,6 +47,18 @@ public sealed class Home : Component
         ShowOffMarks();
         // The first call settles on the first look; the alternation begins 5 to 9 s later.
         BGAssetAnim();
+    }
+
+    /// <summary>
+    /// What the run's first visit to the home screen starts: the analytics session and the long-lived objects.
+    /// Once per run; the app calls it while its window opens, so the first frame does not wait for it.
+    /// </summary>
+    public static void FirstVisit(Engine engine)
+    {
+        if (GlobalValues.isSharedObjectsActive) return;
+        engine.Services.Analytics.Initialize();
+        SharedObjects.EnsureCreated(engine);
+        GlobalValues.isSharedObjectsActive = true;
     }
 
     void PlayPulse()

@@ -70,6 +70,9 @@ public sealed partial class StartupTests : IDisposable
             Assert.True(Holds(active.GetProperty("objects"), objectOfScene), $"{scene}: the first frame lacks {objectOfScene}");
             Assert.True(Holds(tree.GetProperty("long_lived"), "TransitionCanvas"), $"{scene}: the long-lived objects are missing after the first frame");
         }
+        // Home's first visit started the analytics session once, though not on the main thread.
+        var analytics = File.ReadAllLines(Path.Combine(dir, "data-Home", "analytics.jsonl"));
+        Assert.Single(analytics, l => l.Contains("\"type\":\"init\"", StringComparison.Ordinal));
     }
 
     public void Dispose()
