@@ -279,9 +279,13 @@ public sealed class Home : Component
     public void BGAssetAnim()
     {
         if (BGAsset == null || BGAsset.Transform.ChildCount < 2) return;
-        BGAsset.Transform.GetChild(1 - index).GameObject.SetActive(false);
-        BGAsset.Transform.GetChild(index).GameObject.SetActive(true);
-        index = 1 - index;
+        // With reduced motion the background keeps its look: a sudden change behind the menu is motion too.
+        if (!Motion.Reduced)
+        {
+            BGAsset.Transform.GetChild(1 - index).GameObject.SetActive(false);
+            BGAsset.Transform.GetChild(index).GameObject.SetActive(true);
+            index = 1 - index;
+        }
         Schedule(BGAssetAnim, Random.RangeInclusive(5, 9));
     }
 }

@@ -250,6 +250,23 @@ public class HomeTests
         for (int i = 1; i < changes.Count; i++) Assert.InRange(changes[i] - changes[i - 1], 4.9, 9.1);
     }
 
+    [Fact]
+    public void With_reduced_motion_the_background_keeps_its_look_and_takes_turns_again_when_it_is_off()
+    {
+        using var h = new HomeHarness().OpenHome();
+        var bg = h.Find("BGAsset").Transform;
+        GlobalValues.isReducedMotion = 1;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            h.Host.Step();
+            Assert.True(bg.GetChild(0).GameObject.ActiveSelf, $"the look changed after {h.Engine.Time.Time:0.0} s");
+        }
+        GlobalValues.isReducedMotion = 0;
+        h.Run(18.5f); // the first turn after the pause may show the same look again: two turns at most 9 s apart
+
+        Assert.True(bg.GetChild(1).GameObject.ActiveSelf, "the turns go on once reduced motion is off");
+    }
+
     sealed class Installed(string? id) : IPackageQuery
     {
         public bool IsInstalled(string packageId) => packageId == id;
