@@ -79,9 +79,16 @@ public static class Program
                 StartScene(engine, o.Scene);
                 // Home's first frame would start these; off the main thread they cost the first frame nothing.
                 if (engine.Scenes.ActiveName == HomeScene.Name) Home.FirstVisit(engine);
+                FirstFramePictures.Decode(engine);
                 clock.Mark(StartupClock.Stage.Setup);
             },
-            FirstFramePresented = () => clock.Mark(StartupClock.Stage.FirstFrame),
+            FirstFramePresented = () =>
+            {
+                clock.Mark(StartupClock.Stage.FirstFrame);
+                // The start-up's garbage (the decoders' buffers, pixels already on the GPU) goes now, in a few
+                // milliseconds, instead of holding memory at an idle Home until the heap next fills.
+                GC.Collect();
+            },
         }, out var error);
         if (host == null)
         {
