@@ -32,14 +32,16 @@ public sealed partial class AssetStore
 
     /// <summary>
     /// Lets go of the pictures that no live object holds: the ones not asked for since the current scene started,
-    /// beyond the most recent within <see cref="RecentBytes"/>, are dropped by this store and collected. The engine
+    /// beyond the most recent within <see cref="RecentBytes"/>, are dropped by this store and collected (in the
+    /// background, so they go within moments rather than at once). The engine
     /// calls it after a new scene's first frame. Their GPU copies go with them (the renderer frees them on its
     /// own thread at the start of a frame).
     /// </summary>
     public void ReleaseUnused()
     {
-        // Held only weakly now, they go in this collection unless something else still holds them.
-        if (KeepRecent()) GC.Collect();
+        // Held only weakly now, they go in this collection unless something else still holds them. It runs in the
+        // background: the frame does not wait for it (a blocking one costs a loading frame tens of milliseconds).
+        if (KeepRecent()) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>Picks the recent pictures to keep (in a method of its own, so that none of its locals is still

@@ -94,6 +94,7 @@ public sealed class PictureLifetimeTests : IDisposable
         var weak = LoadAndHold(holder);
         host.Engine.Scenes.LoadNow(holder == "the next scene" ? "Uses panel" : "Empty");
         host.Step(); // the new scene's first frame, after which the store lets go
+        GC.Collect(); // the store's own collection runs in the background
 
         Assert.Equal(same, weak.TryGetTarget(out _));
         var again = assets.Texture("ui/PANEL")!;
