@@ -100,6 +100,7 @@ public static unsafe class ScenesBench
 
             var scene = engine.Scenes.Active;
             var times = new List<double>(frames);
+            string middle = "";
             string? fault = null;
             for (int i = 0; i < frames; i++)
             {
@@ -108,6 +109,13 @@ public static unsafe class ScenesBench
                     moment?.Play?.Invoke(stage, i);
                     if (shots != null && i == frames / 2) shot = Path.Combine(shots, c.ToString().Replace(' ', '_') + ".png");
                     times.Add(Timed());
+                    if (i == frames / 2)
+                    {
+                        // What the middle frame drew: figures that, unlike times, do not move with the machine's load.
+                        var fills = Overdraw.Measure(engine);
+                        middle = $", mid-frame {ours.DrawCalls} draw calls, {fills.Sum(f => f.Screens):0.0} screens filled"
+                            + $" ({fills.Where(f => f.Alpha < 0.004f).Sum(f => f.Screens):0.0} at alpha 0)";
+                    }
                     if (times[^1] > slow)
                     {
                         var fills = Overdraw.Measure(engine);
@@ -126,7 +134,7 @@ public static unsafe class ScenesBench
             times.Sort();
             double p50 = times[times.Count / 2], p99 = times[(int)(times.Count * 0.99)];
             rows.Add((c.ToString(), p50, p99, load));
-            Console.WriteLine($"# {c}: p50 {p50:0.00} ms, p99 {p99:0.00} ms, load {load:0.0} ms ({moment?.What ?? "no busy moment: idle"})"
+            Console.WriteLine($"# {c}: p50 {p50:0.00} ms, p99 {p99:0.00} ms, load {load:0.0} ms{middle} ({moment?.What ?? "no busy moment: idle"})"
                 + (fault != null ? $" [{times.Count} frames: {fault}]" : ""));
         }
         if (rows.Count > 0)

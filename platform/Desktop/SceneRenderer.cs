@@ -40,7 +40,7 @@ public sealed unsafe class SceneRenderer
     readonly List<Vector2[]> savedShapes = new();
     Vector2[] shapeScratch = new Vector2[64];
     GlyphAtlas? atlas;
-    float viewHeight;
+    float viewHeight, viewWidth;
     int seq, frame;
 
     internal SceneRenderer(GeometryBatch batch) { this.batch = batch; }
@@ -76,6 +76,7 @@ public sealed unsafe class SceneRenderer
     internal void Record(Engine engine, float height, Camera? cam)
     {
         viewHeight = height;
+        viewWidth = engine.Screen.Width;
         batch.BeginFrame();
         Atlas(engine);
         if (cam != null) DrawWorld(engine, cam);
@@ -262,6 +263,9 @@ public sealed unsafe class SceneRenderer
 
     void DrawGraphic(Graphic g, RectTransform rt, float alpha)
     {
+        // A clear hit area, or a panel parked off screen or scrolled out of its mask, costs the rasteriser a
+        // blend of every pixel it covers, or a batch broken by its texture, and shows nothing.
+        if (alpha * g.Color.A * g.Tint.A <= 0.001f || !InView(rt, g is Text)) return;
         switch (g)
         {
             case Image img: DrawImage(img, rt, alpha); break;
@@ -269,6 +273,30 @@ public sealed unsafe class SceneRenderer
             case Text text: DrawText(text, rt, alpha); break;
             case UILine line: DrawUILine(line, rt, alpha); break;
         }
+    }
+
+    /// <summary>
+    /// Whether the rectangle reaches the view (and the mask clip, if one is on). Text may spill out of its
+    /// rectangle, so it is given a margin of its own size on every side.
+    /// </summary>
+    bool InView(RectTransform rt, bool spills)
+    {
+        var r = rt.Rect;
+        if (spills) r = new Rect(r.X - r.Width - r.Height, r.Y - r.Width - r.Height, 3 * r.Width + 2 * r.Height, 3 * r.Height + 2 * r.Width);
+        var xf = ToXf(rt.WorldMatrix);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            var p = Screen(xf, (k & 1) == 0 ? r.XMin : r.XMax, (k & 2) == 0 ? r.YMin : r.YMax);
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X); minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        float x0 = 0, y0 = 0, x1 = viewWidth, y1 = viewHeight;
+        if (batch.ClipOn)
+        {
+            var c = batch.Clip;
+            x0 = c.x; y0 = c.y; x1 = c.x + c.w; y1 = c.y + c.h;
+        }
+        return maxX > x0 && minX < x1 && maxY > y0 && minY < y1;
     }
 
     void DrawRawImage(RawImage raw, RectTransform rt, float alpha)
