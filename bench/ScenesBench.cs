@@ -10,7 +10,8 @@ namespace NeatNook.Bench;
 
 /// <summary>
 /// `scenes` (under Xvfb, vsync off, the real renderer): every scene of the catalogue in turn (the campaign at each
-/// level index) on one engine drawn to a 540 × 960 window. Each scene is opened as the game opens it (those frames
+/// level index) on one engine drawn to a 540 × 960 window, in a started game: the start itself, the first case's
+/// first frames, is printed apart and left to `startup`. Each scene is opened as the game opens it (those frames
 /// time the switch), brought to its busiest moment (<see cref="BusyMoments"/>, untimed), then 600 frames of that
 /// moment are timed, engine step, draw and present each. Prints each scene's p50 and p99 frame time,
 /// <c>scene_p99_ms_max</c> (the worst scene; target 8.3 ms) and <c>scene_switch_ms_max</c> (the longest frame while a
@@ -72,6 +73,14 @@ public static unsafe class ScenesBench
         var stage = new BusyStage(host);
         var sw = new Stopwatch();
         double Timed() { sw.Restart(); host.Step(); return sw.Elapsed.TotalMilliseconds; }
+
+        // The game's start (its first scene built and drawn for the first time, the renderer's pipeline and draw
+        // code run for the first time) is what `startup` measures; the switches below are timed in a started game,
+        // so the first case, Home, is timed as a return to Home.
+        engine.Scenes.Load(cases[0].Scene);
+        double start = 0;
+        for (int i = 0; i < 1 + SwitchFrames; i++) start = Math.Max(start, Timed());
+        Console.WriteLine($"# the game's start at {cases[0]} (not a switch; see `startup`): longest frame {start:0.0} ms");
 
         var rows = new List<(string name, double p50, double p99, double load)>();
         foreach (var c in cases)

@@ -42,6 +42,7 @@ public sealed unsafe class SceneRenderer
     GlyphAtlas? atlas;
     float viewHeight, viewWidth;
     int seq, frame;
+    Scene? lastScene;
 
     internal SceneRenderer(GeometryBatch batch) { this.batch = batch; }
 
@@ -77,6 +78,7 @@ public sealed unsafe class SceneRenderer
     {
         viewHeight = height;
         viewWidth = engine.Screen.Width;
+        if (engine.Scenes.Active != lastScene) { lastScene = engine.Scenes.Active; FirstFramePictures.Decode(engine); }
         batch.BeginFrame();
         Atlas(engine);
         if (cam != null) DrawWorld(engine, cam);

@@ -1,4 +1,4 @@
-using NeatNook.App;
+using NeatNook.Platform.Desktop;
 using NeatNook.Game;
 using NeatNook.Game.Menus;
 using NeatNook.Platform;
@@ -18,7 +18,13 @@ public class FirstFramePicturesTests
         using var host = new HeadlessHost();
         var e = host.Engine;
         var canvas = e.CreateObject("Canvas", ui: true).AddComponent<Canvas>().Transform;
-        GameObject Ui(string name, Transform? parent = null) => e.CreateObject(name, parent ?? canvas, ui: true);
+        GameObject Ui(string name, Transform? parent = null, float x = 0)
+        {
+            var go = e.CreateObject(name, parent ?? canvas, ui: true);
+            go.RectTransform!.SizeDelta = new System.Numerics.Vector2(200, 200);
+            go.RectTransform.AnchoredPosition = new System.Numerics.Vector2(x, 0);
+            return go;
+        }
         Image Picture(GameObject go, Texture t) { var img = new Image { Sprite = new Sprite(t.Name, t) }; go.AddComponent(img); return img; }
         var shared = Lazy("shared");
         var cases = new (string name, Texture texture, bool drawn, Action<Texture> make)[]
@@ -39,8 +45,21 @@ public class FirstFramePicturesTests
                 var group = Ui("half group"); group.AddComponent(new CanvasGroup { Alpha = 0.5f });
                 Picture(Ui("half child", group.Transform), t);
             }),
+            ("clear", Lazy("clear"), false, t => Picture(Ui("clear"), t).Color = Color.White.WithAlpha(0)),
+            ("parked off screen", Lazy("parked"), false, t => Picture(Ui("parked", x: 3000), t)),
+            ("outside its rectangle mask", Lazy("masked out"), false, t =>
+            {
+                var view = Ui("view"); view.AddComponent<RectMask>();
+                Picture(Ui("scrolled away", view.Transform, x: 400), t);
+            }),
+            ("inside its rectangle mask", Lazy("masked in"), true, t =>
+            {
+                var view = Ui("view 2"); view.AddComponent<RectMask>();
+                Picture(Ui("in view", view.Transform, x: 50), t);
+            }),
         };
         foreach (var c in cases) c.make(c.texture);
+        e.Canvases.Layout();
 
         var pending = FirstFramePictures.Pending(e);
         Assert.Equal(cases.Where(c => c.drawn).Select(c => c.texture.Name).Distinct().Order(), pending.Select(t => t.Name).Order());
