@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using NeatNook.Game;
-using NeatNook.Game.Shared;
-using NeatNook.Game.Shell;
 using NeatNook.Platform;
 using NeatNook.Platform.Desktop;
 using static SDL.SDL3;
@@ -10,31 +8,31 @@ namespace NeatNook.Bench;
 
 /// <summary>
 /// `scenes` (under Xvfb, vsync off, the real renderer): every scene of the catalogue in turn (the campaign at each
-/// level index) on one engine drawn to a 540 × 960 window, in a started game: the start itself, the first case's
-/// first frames, is printed apart and left to `startup`. Each scene is opened as the game opens it (those frames
-/// time the switch), brought to its busiest moment (<see cref="BusyMoments"/>, untimed), then 600 frames of that
-/// moment are timed, engine step, draw and present each. Prints each scene's p50 and p99 frame time,
+/// level index) on one engine drawn to a 540 × 960 window, in a started game (the start itself, the first case's
+/// first frames, is printed apart and left to `startup`), each visited as <see cref="SceneVisit"/> says: opened
+/// (those frames time the switch), brought to its busiest moment (<see cref="BusyMoments"/>, untimed), then 600
+/// frames of that moment timed. Prints each scene's p50 and p99 frame time,
 /// <c>scene_p99_ms_max</c> (the worst scene; target 8.3 ms) and <c>scene_switch_ms_max</c> (the longest frame while a
 /// scene loads; target 50 ms). `--frames N` measures N frames a scene, `--scene NAME[@LEVEL],…` those scenes only,
-/// `--shots DIR` saves each scene's middle measured frame there, `--slow MS` lists the measured frames slower than that.
+/// `--shots DIR` saves each scene's middle measured frame there, `--slow MS` lists the measured frames slower than that,
+/// `--repeat N` visits each scene N times and prints the medians.
 /// </summary>
 public static unsafe class ScenesBench
 {
     const int Width = 540, Height = 960, Frames = 600;
 
-    /// <summary>Frames after a load that still count as the switch (the new scene's first frames).</summary>
-    const int SwitchFrames = 3;
-
     public static int Main(string[] args)
     {
         int frames = Frames;
         string? only = null, shots = null;
+        int repeat = 1;
         double slow = double.PositiveInfinity;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 10) frames = f;
             else if (args[i] == "--scene") only = args[i + 1];
             else if (args[i] == "--shots") shots = args[i + 1];
+            else if (args[i] == "--repeat" && int.TryParse(args[i + 1], out var n) && n > 0) repeat = n;
             else if (args[i] == "--slow" && double.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var ms)) slow = ms;
         }
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -70,81 +68,29 @@ public static unsafe class ScenesBench
             SDL_RenderPresent(renderer);
             drawWatch.Stop();
         };
-        var stage = new BusyStage(host);
-        var sw = new Stopwatch();
-        double Timed() { sw.Restart(); host.Step(); return sw.Elapsed.TotalMilliseconds; }
+        var visit = new SceneVisit(host, ours, () => drawWatch.Elapsed.TotalMilliseconds)
+        {
+            Frames = frames, Slow = slow, ShotsDir = shots, Shot = path => shot = path,
+        };
 
         // The game's start (its first scene built and drawn for the first time, the renderer's pipeline and draw
         // code run for the first time) is what `startup` measures; the switches below are timed in a started game,
         // so the first case, Home, is timed as a return to Home.
-        engine.Scenes.Load(cases[0].Scene);
-        double start = 0;
-        for (int i = 0; i < 1 + SwitchFrames; i++) start = Math.Max(start, Timed());
-        Console.WriteLine($"# the game's start at {cases[0]} (not a switch; see `startup`): longest frame {start:0.0} ms");
+        Console.WriteLine($"# the game's start at {cases[0]} (not a switch; see `startup`): longest frame {visit.Start(cases[0]):0.0} ms");
 
         var rows = new List<(string name, double p50, double p99, double load)>();
         foreach (var c in cases)
         {
             var moment = BusyMoments.Table.TryGetValue(c.Scene, out var m) ? m : null;
-            double load = 0;
-            try
-            {
-                GlobalValues.isChallengeActive = false;
-                BusyMoments.PendingScene = c.Scene;
-                moment?.Stored?.Invoke(engine.Store);
-                if (c.Level is int level)
-                {
-                    GlobalValues.isLevelSelected = true;
-                    GlobalValues.CurLevelSelected = level;
-                }
-                // Left the way the shell leaves a game (Home, Next, Replay): its result layer and clock put away.
-                TransitionEffect.instance?.ResetValue();
-                engine.Scenes.Load(c.Scene);
-                for (int i = 0; i < 3 && engine.Scenes.ActiveName != c.Scene; i++) load = Math.Max(load, Timed());
-                for (int i = 0; i < SwitchFrames; i++) load = Math.Max(load, Timed());
-                moment?.Setup(stage);
-            }
-            catch (Exception ex) { Console.WriteLine($"# {c}: could not reach its busy moment: {ex.GetType().Name}: {ex.Message}"); continue; }
-            if (engine.Scenes.ActiveName != c.Scene) { Console.WriteLine($"# {c}: left for '{engine.Scenes.ActiveName}' while being set up"); continue; }
-
-            var scene = engine.Scenes.Active;
-            var times = new List<double>(frames);
-            string middle = "";
-            string? fault = null;
-            for (int i = 0; i < frames; i++)
-            {
-                try
-                {
-                    moment?.Play?.Invoke(stage, i);
-                    if (shots != null && i == frames / 2) shot = Path.Combine(shots, c.ToString().Replace(' ', '_') + ".png");
-                    times.Add(Timed());
-                    if (i == frames / 2)
-                    {
-                        // What the middle frame drew: figures that, unlike times, do not move with the machine's load.
-                        var fills = Overdraw.Measure(engine);
-                        middle = $", mid-frame {ours.DrawCalls} draw calls, {fills.Sum(f => f.Screens):0.0} screens filled"
-                            + $" ({fills.Where(f => f.Alpha < 0.004f).Sum(f => f.Screens):0.0} at alpha 0)";
-                    }
-                    if (times[^1] > slow)
-                    {
-                        var fills = Overdraw.Measure(engine);
-                        Console.WriteLine($"#   slow frame {i}: {times[^1]:0.00} ms, of which drawing {drawWatch.Elapsed.TotalMilliseconds:0.00} ms in {ours.DrawCalls} draw calls; "
-                            + $"{fills.Sum(f => f.Screens):0.0} screens filled, the most by: "
-                            + string.Join("; ", fills.Take(6).Select(f => $"{f.Path} {f.Screens:0.00} a{f.Alpha:0.00}")));
-                    }
-                }
-                catch (Exception ex) { fault = $"{ex.GetType().Name} at frame {i}: {ex.Message}"; break; }
-                // A scene change is a switch, not a frame of this scene: the measurement stops there.
-                if (engine.Scenes.Active != scene) { fault = $"left for '{engine.Scenes.ActiveName}' at frame {i}"; times.RemoveAt(times.Count - 1); break; }
-            }
-            // A hold may end with the pointer down: let go, so that the next scene's first tap is a fresh press.
-            try { host.PointerUp(); } catch (Exception) { }
-            if (times.Count < 10) { Console.WriteLine($"# {c}: no frames measured ({fault})"); continue; }
-            times.Sort();
-            double p50 = times[times.Count / 2], p99 = times[(int)(times.Count * 0.99)];
+            var runs = new List<VisitResult>();
+            for (int r = 0; r < repeat; r++)
+                if (visit.Run(c, moment) is { } v) runs.Add(v);
+            if (runs.Count == 0) continue;
+            double p50 = Median(runs.Select(v => v.P50)), p99 = Median(runs.Select(v => v.P99)), load = runs[0].SwitchMs;
             rows.Add((c.ToString(), p50, p99, load));
-            Console.WriteLine($"# {c}: p50 {p50:0.00} ms, p99 {p99:0.00} ms, load {load:0.0} ms{middle} ({moment?.What ?? "no busy moment: idle"})"
-                + (fault != null ? $" [{times.Count} frames: {fault}]" : ""));
+            var last = runs[^1];
+            Console.WriteLine($"# {c}: p50 {p50:0.00} ms, p99 {p99:0.00} ms, load {load:0.0} ms, mid-frame {last.Middle} ({moment?.What ?? "no busy moment: idle"})"
+                + (last.Fault != null ? $" [{last.Frames} frames: {last.Fault}]" : ""));
         }
         if (rows.Count > 0)
         {
@@ -160,6 +106,12 @@ public static unsafe class ScenesBench
         SDL_DestroyWindow(window);
         SDL_Quit();
         return rows.Count == cases.Count ? 0 : 1;
+    }
+
+    static double Median(IEnumerable<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
     /// <summary>The frame drawn so far, as a PNG (`--shots DIR`: what the middle measured frame of each scene shows).</summary>
