@@ -120,9 +120,9 @@ public static class BusyMoments
             s => s.Click(s.Find<AroundTheWorld>().TapToPlayObj),
             Holds.Tap((s, _) => s.Find<AroundTheWorld>().runner.canJump && NextObstacle(s) is > 0.3f and < 0.75f ? s.Screen(0.5f, 0.55f) : null, 2)),
 
-        ["Color Match"] = new("play, the piece turned as the balls fall",
+        ["Color Match"] = new("play, the piece turned to meet each ball with its colour",
             s => s.Click(s.Find<ColorMatch>().taptoplayobj),
-            Holds.Tap((s, n) => s.Screen(n % 2 == 0 ? 0.2f : 0.8f, 0.45f), 20)),
+            Holds.Tap((s, _) => NextBall() is { } ball && TopTag() != ball.Tag ? s.Screen(0.2f, 0.45f) : null, 12)),
 
         ["StackArrange"] = Challenge<StackMain>(m => m.tapToPlayPanel, "a box carried over the stacks",
             Holds.Carry((s, n) => Pick(s.Find<StackMain>().itemStacks.Where(t => t.items.Count > 0).Select(t => t.items.Peek().GameObject), n))),
@@ -180,6 +180,21 @@ public static class BusyMoments
 
     /// <summary>The scene the bench is about to open (set before <see cref="BusyMoment.Stored"/> runs).</summary>
     public static string PendingScene { get; set; } = "";
+
+    static GameObject? NextBall()
+    {
+        var pool = ColorMatch.instance!.SpawnObjs;
+        for (int i = 0; i < pool.ChildCount; i++)
+            if (pool.GetChild(i).GameObject.ActiveSelf) return pool.GetChild(i).GameObject;
+        return null;
+    }
+
+    /// <summary>The tag of the side of the piece facing up once its turn is done (side k rests at 90·k degrees).</summary>
+    static string TopTag()
+    {
+        int quarters = (int)MathF.Round(ColorMatch.instance!.Player.angle / 90f);
+        return ColorMatchScene.Sides[((-quarters) % 4 + 4) % 4].Tag;
+    }
 
     /// <summary>How far ahead of the runner (world units) the nearest obstacle on the globe is.</summary>
     static float NextObstacle(BusyStage s)
