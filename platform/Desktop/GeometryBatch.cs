@@ -379,36 +379,108 @@ internal sealed unsafe class GeometryBatch
 
     /// <summary>
     /// Draws the recorded frame. With <paramref name="limit"/>, only inside that rectangle (viewport pixels):
-    /// every run's clip is narrowed to it, and runs that lie wholly outside are skipped.
+    /// every run's clip is narrowed to it, and runs that lie wholly outside are skipped. Runs of one texture and clip
+    /// are drawn together where nothing drawn between them overlaps them (see <see cref="Group"/>).
     /// </summary>
     public void Submit(SDL_Rect? limit)
     {
         Flush();
         DrawCalls = 0;
         var f = frame;
+        int groups = Group(f, limit);
         fixed (SDL_Vertex* v = f.Vertices)
-        fixed (int* ix = f.Indices)
+        fixed (int* ix = groupIndices)
         {
-            for (int c = 0; c < f.CommandCount; c++)
+            for (int g = 0; g < groups; g++)
             {
-                ref var cmd = ref f.Commands[c];
-                bool on = cmd.ClipOn || limit.HasValue;
-                var r = cmd.ClipOn ? cmd.Clip : limit.GetValueOrDefault();
-                if (cmd.ClipOn && limit is { } l) r = FrameDiff.Intersect(r, l);
-                if (on && (r.w <= 0 || r.h <= 0)) continue;
-                if (limit.HasValue && !Overlaps(f, cmd, r)) continue;
-                if (on) SDL_SetRenderClipRect(renderer, &r); else SDL_SetRenderClipRect(renderer, null);
-                SDL_RenderGeometry(renderer, (SDL_Texture*)cmd.Texture, v, f.VertexCount, ix + cmd.FirstIndex, cmd.IndexCount);
+                ref var grp = ref runGroups[g];
+                if (grp.On) { var r = grp.Clip; SDL_SetRenderClipRect(renderer, &r); } else SDL_SetRenderClipRect(renderer, null);
+                SDL_RenderGeometry(renderer, (SDL_Texture*)grp.Texture, v, f.VertexCount, ix + grp.FirstIndex, grp.IndexCount);
                 DrawCalls++;
             }
         }
         SDL_SetRenderClipRect(renderer, null);
     }
 
-    /// <summary>Whether any vertex box of a run reaches into the rectangle (a run wholly outside costs nothing to skip).</summary>
-    static bool Overlaps(RecordedFrame f, in DrawCommand cmd, in SDL_Rect r)
+    struct RunGroup
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        public nint Texture;
+        public bool On;
+        public SDL_Rect Clip;
+        public float X0, Y0, X1, Y1; // the box of everything in the group
+        public int First, Last;      // its runs, chained through runNext
+        public int FirstIndex, IndexCount;
+    }
+
+    RunGroup[] runGroups = new RunGroup[64];
+    int[] runNext = new int[64];
+    int[] groupIndices = new int[8192];
+
+    /// <summary>How far back a run looks for a group to join.</summary>
+    const int GroupReach = 24;
+
+    /// <summary>
+    /// Puts the frame's runs into draw groups: a run joins an earlier group of its texture and clip when no group
+    /// drawn between them overlaps it, so moving it earlier changes no pixel (what overlaps keeps its order). A grid
+    /// of tiles with a glyph on each (a face, a glyph, a face…) becomes two draws instead of two per tile. Fills
+    /// <see cref="groupIndices"/> with each group's indices in turn; returns the number of groups.
+    /// </summary>
+    int Group(RecordedFrame f, SDL_Rect? limit)
+    {
+        int n = 0;
+        if (runNext.Length < f.CommandCount) runNext = new int[f.CommandCount * 2];
+        for (int c = 0; c < f.CommandCount; c++)
+        {
+            ref var cmd = ref f.Commands[c];
+            bool on = cmd.ClipOn || limit.HasValue;
+            var r = cmd.ClipOn ? cmd.Clip : limit.GetValueOrDefault();
+            if (cmd.ClipOn && limit is { } l) r = FrameDiff.Intersect(r, l);
+            if (on && (r.w <= 0 || r.h <= 0)) continue;
+            Box(f, cmd, out float x0, out float y0, out float x1, out float y1);
+            if (limit.HasValue && (x1 < r.x || y1 < r.y || x0 > r.x + r.w || y0 > r.y + r.h)) continue;
+            runNext[c] = -1;
+            int join = -1;
+            for (int g = n - 1; g >= 0 && g >= n - GroupReach; g--)
+            {
+                ref var grp = ref runGroups[g];
+                if (grp.Texture == cmd.Texture && grp.On == on && (!on || Same(grp.Clip, r))) { join = g; break; }
+                if (!(x1 < grp.X0 || y1 < grp.Y0 || x0 > grp.X1 || y0 > grp.Y1)) break; // it would be drawn under this one
+            }
+            if (join >= 0)
+            {
+                ref var grp = ref runGroups[join];
+                runNext[grp.Last] = c; grp.Last = c;
+                grp.X0 = MathF.Min(grp.X0, x0); grp.Y0 = MathF.Min(grp.Y0, y0); grp.X1 = MathF.Max(grp.X1, x1); grp.Y1 = MathF.Max(grp.Y1, y1);
+                grp.IndexCount += cmd.IndexCount;
+                continue;
+            }
+            if (n == runGroups.Length) Array.Resize(ref runGroups, n * 2);
+            runGroups[n++] = new RunGroup
+            {
+                Texture = cmd.Texture, On = on, Clip = r, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, First = c, Last = c, IndexCount = cmd.IndexCount,
+            };
+        }
+        if (groupIndices.Length < f.IndexCount) groupIndices = new int[Math.Max(f.IndexCount, groupIndices.Length * 2)];
+        int at = 0;
+        for (int g = 0; g < n; g++)
+        {
+            runGroups[g].FirstIndex = at;
+            for (int c = runGroups[g].First; c >= 0; c = runNext[c])
+            {
+                ref var cmd = ref f.Commands[c];
+                Array.Copy(f.Indices, cmd.FirstIndex, groupIndices, at, cmd.IndexCount);
+                at += cmd.IndexCount;
+            }
+        }
+        return n;
+    }
+
+    static bool Same(in SDL_Rect a, in SDL_Rect b) => a.x == b.x && a.y == b.y && a.w == b.w && a.h == b.h;
+
+    /// <summary>The box of a run's vertices (viewport pixels).</summary>
+    static void Box(RecordedFrame f, in DrawCommand cmd, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = float.MaxValue; y0 = float.MaxValue; x1 = float.MinValue; y1 = float.MinValue;
         var ix = f.Indices; var vs = f.Vertices;
         for (int i = cmd.FirstIndex; i < cmd.FirstIndex + cmd.IndexCount; i++)
         {
@@ -418,6 +490,5 @@ internal sealed unsafe class GeometryBatch
             if (q.y < y0) y0 = q.y;
             if (q.y > y1) y1 = q.y;
         }
-        return !(x1 < r.x || y1 < r.y || x0 > r.x + r.w || y0 > r.y + r.h);
     }
 }

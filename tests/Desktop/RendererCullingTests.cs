@@ -29,12 +29,12 @@ public sealed unsafe class RendererCullingTests : IDisposable
         SDL_DestroySurface(surface);
     }
 
-    // Two red boxes with a blue one between them: drawn, the blue one splits the reds into three batches; left out,
-    // the reds share one. A box half out of view still draws.
+    // Two red boxes overlapping a blue one between them: drawn, the blue one splits the reds into three batches;
+    // left out, the reds share one. A box half out of view, moved clear of the reds, still draws: two batches.
     [Theory]
     [InlineData("shown", 3)]
-    [InlineData("half off screen", 3)]
-    [InlineData("half out of its mask", 3)]
+    [InlineData("half off screen", 2)]
+    [InlineData("half out of its mask", 2)]
     [InlineData("clear", 1)]
     [InlineData("in a clear group", 1)]
     [InlineData("off screen", 1)]
@@ -47,9 +47,9 @@ public sealed unsafe class RendererCullingTests : IDisposable
         var blue = new Sprite("blue", Texture.Solid("blue", 4, 4, Color.Blue));
         var holder = ui.Box("Holder", w: 500, h: 500, image: false);
         if (middle.Contains("mask")) holder.AddComponent<RectMask>();
-        ui.Box("Left", holder, x: -150, w: 100, h: 100).GetComponent<Image>()!.Sprite = red;
+        ui.Box("Left", holder, x: -60, w: 100, h: 100).GetComponent<Image>()!.Sprite = red;
         var box = ui.Box("Middle", holder, w: 100, h: 100, image: middle != "clear text");
-        ui.Box("Right", holder, x: 150, w: 100, h: 100).GetComponent<Image>()!.Sprite = red;
+        ui.Box("Right", holder, x: 60, w: 100, h: 100).GetComponent<Image>()!.Sprite = red;
         var image = box.GetComponent<Image>();
         if (image != null) image.Sprite = blue;
         switch (middle)
