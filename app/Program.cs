@@ -59,6 +59,7 @@ public static class Program
             return RunHeadless(engine, o, () => quit);
         }
 
+        SessionBus.DisableLaunchingIfMissing();
         // The game sets itself up and builds its first scene on a worker while the window and renderer open.
         var host = DesktopHost.Open(engine, new DesktopOptions
         {
