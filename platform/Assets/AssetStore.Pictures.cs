@@ -2,9 +2,9 @@ namespace NeatNook.Platform;
 
 // How long pictures stay. The store holds each picture weakly: a texture lives while something holds it (an
 // object of the scene on screen, a kept object, a template, a field of the game's). When a scene has been replaced
-// and the new one has drawn its first frame, the store lets go of what nothing holds any more, except the most
-// recently asked-for pictures within RecentBytes, so that going back (to Home, to the same game) finds them ready.
-// The next scene has asked for its pictures by then, so what two scenes share stays loaded throughout.
+// and the new one has drawn its first frame, the store collects, and what nothing holds any more goes (optionally
+// keeping the most recently asked-for within RecentBytes). The next scene has asked for its pictures by then, so
+// what two scenes share stays loaded throughout, and a replay or the next level of a game decodes nothing again.
 public sealed partial class AssetStore
 {
     /// <summary>One picture file, whichever spellings asked for it.</summary>
@@ -22,8 +22,10 @@ public sealed partial class AssetStore
     long useClock, sceneMark;
 
     /// <summary>Decoded size (width × height × 4 bytes) of the pictures no scene uses that are kept anyway, the
-    /// most recently asked-for first: 16 MB by default, 0 keeps none.</summary>
-    public long RecentBytes { get; set; } = 16L << 20;
+    /// most recently asked-for first; none by default. Measured in a window (software GL), keeping even 4 MB of them
+    /// held the process about 20 MB higher after a few games than keeping none: the GPU copies kept pin the native
+    /// heap above the ones freed. Going back to a scene costs decoding its pictures again (all of Home's: about 40 ms).</summary>
+    public long RecentBytes { get; set; }
 
     void Touch(Picture pic) => pic.LastUse = ++useClock;
 
@@ -39,31 +41,30 @@ public sealed partial class AssetStore
     /// </summary>
     public void ReleaseUnused()
     {
-        // Held only weakly now, they go in this collection unless something else still holds them. It runs in the
-        // background: the frame does not wait for it (a blocking one costs a loading frame tens of milliseconds).
-        if (KeepRecent()) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        // Held only weakly now, they go in this collection unless something else still holds them, with the rest of
+        // the scene that was left. It runs in the background: the frame does not wait for it (a blocking one costs
+        // a loading frame tens of milliseconds).
+        KeepRecent();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>Picks the recent pictures to keep (in a method of its own, so that none of its locals is still
-    /// holding a picture while the collection runs); true when it left some unused ones to go.</summary>
+    /// holding a picture while the collection runs).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    bool KeepRecent()
+    void KeepRecent()
     {
         recent.Clear();
         unusedScratch.Clear();
         foreach (var pic in pictureByFile.Values)
             if (pic.LastUse <= sceneMark && pic.Texture.TryGetTarget(out var t)) unusedScratch.Add((pic.LastUse, t));
-        if (unusedScratch.Count == 0) return false;
+        if (unusedScratch.Count == 0) return;
         unusedScratch.Sort((a, b) => b.use.CompareTo(a.use));
         long kept = 0;
-        bool dropped = false;
         foreach (var (_, t) in unusedScratch)
         {
             long size = (long)t.Width * t.Height * 4;
             if (kept + size <= RecentBytes) { recent.Add(t); kept += size; }
-            else dropped = true;
         }
         unusedScratch.Clear();
-        return dropped;
     }
 }
