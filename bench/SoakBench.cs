@@ -8,7 +8,8 @@ namespace NeatNook.Bench;
 /// outside the scene on screen, since scenes differ in size: kept objects, templates, anything a scene left) and
 /// pictures held not at all, managed memory by under 1 MB. Both measurements are taken on a fresh Home screen, with
 /// the asset store's cache of recently used pictures emptied (what it holds depends on the scenes just visited, and
-/// its budget bounds it). Prints those growths and the resident memory at the end.
+/// its budget bounds it) and the headless services' records of events and shares forgotten (they keep everything
+/// for tests). Prints those growths and the resident memory at the end.
 /// </summary>
 public static class SoakBench
 {
@@ -55,6 +56,16 @@ public static class SoakBench
         return 0;
     }
 
+    /// <summary>The headless services keep every event, share and link for tests to read; the game's own services
+    /// send them away. What they keep grows with play by design, so it is not counted.</summary>
+    static void ForgetRecords(GameServices s)
+    {
+        static void Forget<T>(List<T> list) { list.Clear(); list.TrimExcess(); }
+        if (s.Analytics is RecordingAnalytics a) { Forget(a.ProgressionEvents); Forget(a.DesignEvents); }
+        if (s.Share is RecordingShare share) Forget(share.Shares);
+        if (s.Links is RecordingLinkOpener links) { Forget(links.Opened); Forget(links.Refused); }
+    }
+
     static (int objects, int textures, long bytes) Measure(Monkey m, MonkeyCase home)
     {
         m.SwitchTo(home);
@@ -64,6 +75,7 @@ public static class SoakBench
         e.Assets.RecentBytes = 0;
         e.Assets.ReleaseUnused();
         e.Assets.RecentBytes = budget;
+        ForgetRecords(e.Services);
         for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
         return (e.LiveObjectsOutsideActiveScene, e.Assets.TextureCount, GC.GetTotalMemory(forceFullCollection: true));
     }

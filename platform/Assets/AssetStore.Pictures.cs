@@ -35,7 +35,8 @@ public sealed partial class AssetStore
     /// <summary>
     /// Lets go of the pictures that no live object holds: the ones not asked for since the current scene started,
     /// beyond the most recent within <see cref="RecentBytes"/>, are dropped by this store and collected (in the
-    /// background, so they go within moments rather than at once). The engine
+    /// background, so they go within moments rather than at once); those that stay (held by a template or a kept
+    /// object) let their pixels go when they can be made again, hit-tested ones included. The engine
     /// calls it after a new scene's first frame. Their GPU copies go with them (the renderer frees them on its
     /// own thread at the start of a frame).
     /// </summary>
@@ -56,7 +57,14 @@ public sealed partial class AssetStore
         recent.Clear();
         unusedScratch.Clear();
         foreach (var pic in pictureByFile.Values)
-            if (pic.LastUse <= sceneMark && pic.Texture.TryGetTarget(out var t)) unusedScratch.Add((pic.LastUse, t));
+            if (pic.LastUse <= sceneMark && pic.Texture.TryGetTarget(out var t))
+            {
+                // Still held (a template, a kept object) or about to go: either way its pixels can be made again if a
+                // later scene reads them, even those a hit test kept.
+                t.KeepsPixels = false;
+                t.ReleasePixels();
+                unusedScratch.Add((pic.LastUse, t));
+            }
         if (unusedScratch.Count == 0) return;
         unusedScratch.Sort((a, b) => b.use.CompareTo(a.use));
         long kept = 0;

@@ -99,7 +99,13 @@ public sealed class PictureLifetimeTests : IDisposable
         Assert.Equal(same, weak.TryGetTarget(out _));
         var again = assets.Texture("ui/PANEL")!;
         Assert.Same(again, assets.Sprite("UI/panel")!.Texture); // two spellings, one texture while it lives
-        if (same) { Assert.True(weak.TryGetTarget(out var held)); Assert.Same(held, again); }
+        if (same)
+        {
+            Assert.True(weak.TryGetTarget(out var held));
+            Assert.Same(held, again);
+            // A picture the new scene did not ask for keeps no pixels, even one a hit test kept them for.
+            Assert.Equal(holder == "the next scene", held!.HasPixels);
+        }
         Assert.Equal(Expected(), again.Pixels);
     }
 
@@ -107,7 +113,7 @@ public sealed class PictureLifetimeTests : IDisposable
     WeakReference<Texture> LoadAndHold(string holder)
     {
         var sprite = assets.Sprite("UI/panel")!;
-        _ = sprite.Texture.Pixels; // decoded, as a drawn picture would be
+        sprite.AlphaAt(0.5f, 0.5f); // decoded and kept for hit tests
         var e = host.Engine;
         if (holder == "a kept object") { var go = e.CreateObject("Kept", ui: true); go.AddComponent(new Image { Sprite = sprite }); e.DontDestroyOnLoad(go); }
         if (holder == "a template") e.CreateTemplate("Prototype", ui: true).AddComponent(new Image { Sprite = sprite });
