@@ -34,7 +34,7 @@ public sealed record BusyMoment(string What, Action<BusyStage> Setup, Hold? Play
 /// <summary>The busiest moment of every scene of the catalogue, by scene name.</summary>
 public static class BusyMoments
 {
-    /// <summary>Reached after about a second of each challenge: the clock is set to its last seconds.</summary>
+    /// <summary>What a challenge's clock is set to once play has begun: its last seconds, then the time-out.</summary>
     const float LastSeconds = 6f;
 
     public static readonly IReadOnlyDictionary<string, BusyMoment> Table = new Dictionary<string, BusyMoment>

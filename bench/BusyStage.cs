@@ -81,9 +81,6 @@ public static class Holds
     public static Hold TapOn(Func<BusyStage, int, GameObject?> what, int period = 20) =>
         Tap((s, n) => what(s, n) is { } go && go.ActiveInHierarchy ? s.At(go) : null, period);
 
-    /// <summary>One hold's events, then another's: several kinds of play in the same frames.</summary>
-    public static Hold Both(Hold a, Hold b) => (s, i) => { a(s, i); b(s, i); };
-
     /// <summary>Events at given frames of each <paramref name="period"/>, for a scripted round (open a panel, close it).</summary>
     public static Hold Script(int period, IEnumerable<(int frame, Action<BusyStage> act)> steps)
     {
