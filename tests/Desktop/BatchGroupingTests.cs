@@ -71,6 +71,24 @@ public sealed unsafe class BatchGroupingTests : IDisposable
     }
 
     [Fact]
+    public void A_redraw_of_part_of_the_view_draws_only_there()
+    {
+        Box("Left", null, -300, 0, 120, red);
+        Box("Middle", null, 0, 0, 120, blue);
+        Box("Right", null, 300, 0, 120, red);
+        ui.Engine.Canvases.Layout();
+        var batch = new GeometryBatch(renderer);
+        var scene = new SceneRenderer(batch);
+        scene.Record(ui.Engine, 960, null);
+
+        batch.Submit(new SDL_Rect { x = 0, y = 0, w = 280, h = 960 }); // the left half and a sliver: Left and Middle
+        SDL_FlushRenderer(renderer);
+
+        Assert.Equal(2, batch.DrawCalls);
+        Assert.Equal("rb.", $"{At(-300, 0)}{At(-10, 0)}{At(300, 0)}");
+    }
+
+    [Fact]
     public void Runs_that_overlap_keep_their_order()
     {
         Box("Under", null, -100, 0, 200, red);
