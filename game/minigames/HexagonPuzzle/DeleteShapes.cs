@@ -46,6 +46,12 @@ public sealed class DeleteShapes : MiniGame
     public int TotalImages = HexBoard.TotalCells;
 
     public Instantiation? instantiation;
+    /// <summary>Play from the keyboard: a held shape, the hammer's cursor.</summary>
+    public KeyboardPlacing? keys;
+
+    // The arrows walk the tray and the tools with the focus ring; the keys take them only while they move a shape
+    // or the hammer over the hexagon (see KeyboardPlacing).
+    protected override bool PlaysFromKeyboard => false;
 
     static bool TutorialPending => GlobalValues.GetInt(Keys.HexaTutorial) == 0;
 
@@ -90,6 +96,8 @@ public sealed class DeleteShapes : MiniGame
 
     protected override bool OnBackKey()
     {
+        // Escape puts a held shape back or switches a tool off first; only then does it leave.
+        if (keys != null && keys.Back()) return true;
         GoToHome();
         return true;
     }
@@ -235,8 +243,14 @@ public sealed class DeleteShapes : MiniGame
     {
         if (!InputLive || !isHammeractive) return;
         var icon = Engine.Events.Selected;
-        int index = icon == null ? -1 : Array.IndexOf(hammerIcons, icon);
-        if (index < 0 || targetObjects[index].CompareTag(Uncolored)) return;
+        HammerCell(icon == null ? -1 : Array.IndexOf(hammerIcons, icon));
+    }
+
+    /// <summary>Empties filled cell <paramref name="index"/> while the hammer is on; false when there is nothing to break there.</summary>
+    public bool HammerCell(int index)
+    {
+        if (!InputLive || !isHammeractive) return false;
+        if (index < 0 || index >= targetObjects.Length || targetObjects[index].CompareTag(Uncolored)) return false;
         SoundsManager.controller?.click();
         if (TutorialPending)
         {
@@ -254,6 +268,7 @@ public sealed class DeleteShapes : MiniGame
         cell.Transform.TweenPunchScale(new Vector3(-0.25f, -0.25f, 0), 0.35f);
         HammerMode(false);
         ImageFilled = ImageCount - 1;
+        return true;
     }
 
     void LeaveModes()

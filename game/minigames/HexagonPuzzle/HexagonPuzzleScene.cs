@@ -41,6 +41,7 @@ public static class HexagonPuzzleScene
         BuildBoard(engine, root, game);
         BuildTray(engine, root, game, dealer);
         BuildTools(engine, root, game);
+        var keys = BuildKeys(engine, root, game, dealer);
         BuildTutorial(engine, root, game);
 
         dealer.shapeTemplates = BuildTemplates(engine, dealer);
@@ -49,7 +50,35 @@ public static class HexagonPuzzleScene
 
         cam.AddComponent(game);
         cam.AddComponent(dealer);
+        cam.AddComponent(keys);
+        keys.play = (KeyboardPlay)cam.AddComponent(new KeyboardPlay { Enabled = false });
         return game;
+    }
+
+    /// <summary>What the keyboard shows on the hexagon: the tick or cross by a held shape, the hammer's cursor, the key hint.</summary>
+    static KeyboardPlacing BuildKeys(Engine engine, Transform root, DeleteShapes game, Instantiation dealer)
+    {
+        var keys = new KeyboardPlacing { game = game, dealer = dealer, bump = engine.Assets.Clip("Sounds/hit") };
+        game.keys = keys;
+
+        var cursor = Triangle(engine, "HammerCursor", game.board, Vector2.Zero, 0, "UI/triangle_up_outline", Color.White, hits: false);
+        cursor.RectTransform!.SizeDelta = TriangleSize(1.08f);
+        cursor.SetActive(false);
+        keys.hammerCursor = cursor.RectTransform!;
+
+        var badge = Ui.Rect(engine, "FitBadge", root, Vector2.Zero, new Vector2(96, 96));
+        keys.fitBack = Ui.Image(badge, "UI/white_circle", Ui.Palette.MintDark, hits: false);
+        var icon = Ui.Rect(engine, "Icon", badge.Transform, Vector2.Zero, new Vector2(62, 62));
+        keys.fitIcon = Ui.Image(icon, "UI/Icons/check", Color.White, hits: false);
+        keys.fitIcon.PreserveAspect = true;
+        keys.tick = engine.Assets.Sprite("UI/Icons/check");
+        keys.cross = engine.Assets.Sprite("UI/Icons/close");
+        badge.SetActive(false);
+        keys.fitBadge = badge.RectTransform!;
+
+        keys.keyHint = Ui.Label(engine, "KeyHint", root, new Vector2(0, -858), new Vector2(1000, 70), "", 40, Ui.Palette.Cocoa);
+        keys.keyHint.GameObject.SetActive(false);
+        return keys;
     }
 
     static void BuildClock(Engine engine, Transform root, DeleteShapes game)
@@ -201,8 +230,12 @@ public static class HexagonPuzzleScene
             shape.RectTransform!.SizeDelta = new Vector2(side, side);
             // An invisible grip over the whole shape, so that even one small triangle is easy to pick up.
             shape.AddComponent(new Image { Color = Color.White.WithAlpha(0) });
-            var drag = new ShapesDrag { instantiation = dealer };
+            var drag = new ShapesDrag { instantiation = dealer, template = def };
             shape.AddComponent(drag);
+            // a control the keyboard's ring can reach; Enter or Space on it picks the shape up (see ShapesDrag)
+            shape.AddComponent(new Button { Transition = SelectionTransition.None });
+            // how solid a shape held from the keys looks says whether it fits
+            shape.AddComponent(new CanvasGroup());
             for (int i = 0; i < offsets.Length; i++)
             {
                 var tri = Triangle(engine, "Triangle" + i, shape.Transform, offsets[i], def.Cells[i].Angle, "UI/triangle_up", Color.White, hits: true);

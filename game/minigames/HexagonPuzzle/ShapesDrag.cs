@@ -13,6 +13,19 @@ public sealed class ShapesDrag : Component, IBeginDragHandler, IDragHandler, IEn
     public bool isDragging, isInHand;
     public Vector3 tempPos;
     public Instantiation? instantiation;
+    /// <summary>The template this shape was dealt from.</summary>
+    public ShapeTemplate? template;
+
+    /// <summary>Taps the shape has been turned by, as a whole number of its turns.</summary>
+    public int Turns
+    {
+        get
+        {
+            int angle = int.TryParse(Tag, out var a) && a != 0 ? a : 60;
+            float z = (Transform.LocalEulerAngles.Z % 360 + 360) % 360;
+            return (int)MathF.Round(z / angle);
+        }
+    }
 
     static DeleteShapes? Game => DeleteShapes.instance;
     static bool Live => Game is { InputLive: true };
@@ -20,7 +33,12 @@ public sealed class ShapesDrag : Component, IBeginDragHandler, IDragHandler, IEn
     public void OnBeginDrag(PointerEventData e) => BeginDrag();
     public void OnDrag(PointerEventData e) => DragTo(e.Position);
     public void OnEndDrag(PointerEventData e) => EndDrag();
-    public void OnPointerClick(PointerEventData e) => OnClickRotation();
+    // Enter or Space on the ringed shape arrives as a click from no pointer: it picks the shape up for the keys.
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.PointerId < 0 && Game?.keys is { } keys) keys.PickUp(this);
+        else OnClickRotation();
+    }
 
     public void BeginDrag()
     {
@@ -46,6 +64,18 @@ public sealed class ShapesDrag : Component, IBeginDragHandler, IDragHandler, IEn
         if (!isDragging) return;
         SoundsManager.controller?.DropSound();
         isDragging = false;
+        if (Place()) return;
+        isInHand = false;
+        ReturnToTray();
+    }
+
+    /// <summary>
+    /// Fills the cells beneath when every triangle fits an empty cell of its own orientation (the shape settles on
+    /// the nearest lattice corner first), then the shape goes and a new one is dealt. False, with nothing changed,
+    /// when it does not fit.
+    /// </summary>
+    public bool Place()
+    {
         var game = Game;
         var triangles = GameObject.GetComponentsInChildren<RaycastingAndPlacing>();
         bool fits = game != null && Live && DeleteShapes.isSelectable && triangles.Count > 0;
@@ -67,20 +97,17 @@ public sealed class ShapesDrag : Component, IBeginDragHandler, IDragHandler, IEn
             if (!fits) Transform.Position = before;
         }
 
-        if (fits && isInHand)
-        {
-            foreach (var t in triangles) t.FillShapes();
-            Transform.KillTweens();
-            Destroy(GameObject);
-            instantiation?.ShapesInstantiation();
-            game!.Instruct(1);
-            return;
-        }
-        isInHand = false;
-        ReturnToTray();
+        if (!fits || !isInHand) return false;
+        foreach (var t in triangles) t.FillShapes();
+        Transform.KillTweens();
+        Destroy(GameObject);
+        instantiation?.ShapesInstantiation();
+        game!.Instruct(1);
+        return true;
     }
 
-    void ReturnToTray()
+    /// <summary>The shape goes back to its tray place at half size.</summary>
+    public void ReturnToTray()
     {
         Transform.KillTweens();
         int place = instantiation?.AliveShapes().IndexOf(GameObject) ?? -1;
@@ -94,6 +121,12 @@ public sealed class ShapesDrag : Component, IBeginDragHandler, IDragHandler, IEn
     {
         SoundsManager.controller?.click();
         if (!DeleteShapes.isSelectable || isDragging || !Live) return;
+        Turn();
+    }
+
+    /// <summary>Turns the shape by the angle in its tag.</summary>
+    public void Turn()
+    {
         int angle = int.TryParse(Tag, out var a) ? a : 60;
         var euler = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(euler.X, euler.Y, euler.Z + angle);
