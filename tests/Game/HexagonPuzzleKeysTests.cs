@@ -30,12 +30,37 @@ public class HexCursorTests
                 float d = Vector2.Distance(c.Position, next.Position);
                 Assert.Equal(HexBoard.Side, d, 2);
                 Assert.True(dx != 0 ? MathF.Sign(next.Position.X - c.Position.X) == dx : MathF.Sign(next.Position.Y - c.Position.Y) == dy);
-                Assert.True(HexCursor.Step(next, -dx, -dy, out var back), $"{c} -> {next} cannot be undone");
-                Assert.Equal(c, back);
+                // away from the rim the opposite arrow comes straight back
+                if (Interior(c))
+                {
+                    Assert.True(HexCursor.Step(next, -dx, -dy, out var back), $"{c} -> {next} cannot be undone");
+                    Assert.Equal(c, back);
+                }
                 if (seen.Add(next)) queue.Enqueue(next);
             }
         }
         Assert.Equal(HexCursor.Corners.Count, seen.Count);
+    }
+
+    static bool Interior(Corner c) =>
+        new[] { (0, -2), (0, 2), (-1, -1), (-1, 1), (1, -1), (1, 1) }.All(d => HexCursor.Corners.Contains(new Corner(c.Line + d.Item1, c.Column + d.Item2)));
+
+    [Fact]
+    public void Where_a_held_shape_may_not_go_the_arrow_stops_or_up_and_down_lean_the_other_way()
+    {
+        // a fixture: only the left half of the hexagon is open
+        static bool left(Corner c) => c.Column < 0;
+        Assert.True(HexCursor.Step(new Corner(2, -1), 0, 1, left, out var up));
+        Assert.Equal(new Corner(1, -2), up); // its own lean would cross into the right half
+        Assert.False(HexCursor.Step(new Corner(3, -2), 1, 0, left, out var stay));
+        Assert.Equal(new Corner(3, -2), stay);
+        Assert.True(HexCursor.Step(new Corner(3, -2), -1, 0, left, out var along));
+        Assert.Equal(new Corner(3, -4), along);
+
+        Assert.Equal(new Corner(3, -2), HexCursor.NearestAllowed(new Corner(3, -2), left));
+        // the nearest open ones are a side away, left and up-left: on a tie the higher one
+        Assert.Equal(new Corner(2, -1), HexCursor.NearestAllowed(HexCursor.Centre, left));
+        Assert.Null(HexCursor.NearestAllowed(HexCursor.Centre, _ => false));
     }
 
     public static TheoryData<int, int, int, int, int, int> Steps => new()
@@ -218,21 +243,12 @@ public class HexagonPuzzleKeysTests
         Assert.False(g.Shell.isGameOver);
     }
 
-    public enum Misfit { OverFilledCells, OffTheHexagon }
-
-    [Theory]
-    [InlineData(Misfit.OverFilledCells)]
-    [InlineData(Misfit.OffTheHexagon)]
-    public void A_shape_that_does_not_fit_stays_in_the_hand_with_a_cross_and_fills_nothing(Misfit why)
+    [Fact]
+    public void A_shape_over_filled_cells_stays_in_the_hand_with_a_cross_and_fills_nothing()
     {
         using var g = new HexagonPuzzleGame(seed: 3);
-        Corner target;
-        if (why == Misfit.OverFilledCells)
-        {
-            Assert.True(PlaceOne(g, out var cells));
-            target = Keys(g).Cursor; // right where the last shape went
-        }
-        else target = new Corner(3, -6); // the left corner: every shape sticks out
+        Assert.True(PlaceOne(g, out _));
+        var target = Keys(g).Cursor; // right where the last shape went
         int filled = g.Filled;
         var shape = g.Tray[0];
         PickUp(g, shape);
@@ -240,7 +256,7 @@ public class HexagonPuzzleKeysTests
 
         Assert.False(Keys(g).Fits);
         Assert.Same(Keys(g).cross, Keys(g).fitIcon.Sprite);
-        Assert.True(shape.GetComponent<CanvasGroup>()!.Alpha < 1, "a misfit is drawn faded, not only in another colour");
+        Assert.True(shape.GetComponent<CanvasGroup>()!.Alpha < 0.5f, "a misfit is drawn faded, not only in another colour");
         g.Host.Key(Key.Enter);
         g.Host.Run(0.4f);
         Assert.False(shape.IsDestroyed);
@@ -248,6 +264,29 @@ public class HexagonPuzzleKeysTests
         Assert.Equal(filled, g.Filled);
         Assert.Equal(filled, g.Game.ImageCount);
         Assert.Equal(target, Keys(g).Cursor);
+    }
+
+    [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Down)]
+    public void The_rim_stops_a_held_shape_and_turning_there_slides_it_back_onto_the_hexagon(Key arrow)
+    {
+        using var g = new HexagonPuzzleGame(seed: 5);
+        // the longest shape the tray holds shows the rim best
+        var shape = g.Tray.OrderByDescending(s => g.TemplateOf(s).Cells.Length).First();
+        var drag = shape.GetComponent<ShapesDrag>()!;
+        PickUp(g, shape);
+        Corner last;
+        do { last = Keys(g).Cursor; g.Host.Key(arrow); } while (Keys(g).Cursor != last);
+        Assert.NotNull(HexBoard.CellsUnder(drag.template!, last.Position, drag.Turns));
+        for (int i = 0; i < 6; i++)
+        {
+            g.Host.Type("r");
+            Assert.NotNull(HexBoard.CellsUnder(drag.template!, Keys(g).Cursor.Position, drag.Turns));
+        }
+        Assert.Same(drag, Keys(g).Held);
     }
 
     [Fact]

@@ -45,17 +45,55 @@ public static class HexCursor
     /// dx -1/+1 is left/right, dy +1/-1 is up/down (one of them at a time). False, and <paramref name="to"/> =
     /// <paramref name="from"/>, when the step would leave the hexagon.
     /// </summary>
-    public static bool Step(Corner from, int dx, int dy, out Corner to)
+    public static bool Step(Corner from, int dx, int dy, out Corner to) => Step(from, dx, dy, _ => true, out to);
+
+    /// <summary>
+    /// As <see cref="Step(Corner, int, int, out Corner)"/>, landing only where <paramref name="allowed"/> says (the
+    /// corners where a held shape lies wholly on the hexagon). Up and down lean the other way when their own lean
+    /// is barred, so a shape can still climb along a slanted rim.
+    /// </summary>
+    public static bool Step(Corner from, int dx, int dy, Func<Corner, bool> allowed, out Corner to)
     {
         to = from;
-        Corner next;
-        if (dx != 0) next = new Corner(from.Line, from.Column + 2 * Math.Sign(dx));
-        else if (dy > 0) next = new Corner(from.Line - 1, from.Column + Lean(from.Line));
-        else if (dy < 0) next = new Corner(from.Line + 1, from.Column - Lean(from.Line + 1));
+        Span<Corner> tries = stackalloc Corner[2];
+        int n;
+        if (dx != 0) { tries[0] = new Corner(from.Line, from.Column + 2 * Math.Sign(dx)); n = 1; }
+        else if (dy > 0)
+        {
+            int lean = Lean(from.Line);
+            tries[0] = new Corner(from.Line - 1, from.Column + lean);
+            tries[1] = new Corner(from.Line - 1, from.Column - lean);
+            n = 2;
+        }
+        else if (dy < 0)
+        {
+            int lean = Lean(from.Line + 1);
+            tries[0] = new Corner(from.Line + 1, from.Column - lean);
+            tries[1] = new Corner(from.Line + 1, from.Column + lean);
+            n = 2;
+        }
         else return false;
-        if (!Corners.Contains(next)) return false;
-        to = next;
-        return true;
+        for (int i = 0; i < n; i++)
+        {
+            if (!Corners.Contains(tries[i]) || !allowed(tries[i])) continue;
+            to = tries[i];
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The allowed corner nearest to <paramref name="near"/> (<paramref name="near"/> itself when allowed; on a tie the one higher up, then further left), or null when none is.</summary>
+    public static Corner? NearestAllowed(Corner near, Func<Corner, bool> allowed)
+    {
+        Corner? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var c in Corners.OrderBy(c => c.Line).ThenBy(c => c.Column))
+        {
+            if (!allowed(c)) continue;
+            float d = Vector2.DistanceSquared(c.Position, near.Position);
+            if (d < bestDistance) { bestDistance = d; best = c; }
+        }
+        return best;
     }
 
     /// <summary>The corner nearest to a point of the board (a shape's corner as it sits now).</summary>

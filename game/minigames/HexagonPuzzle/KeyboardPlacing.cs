@@ -7,8 +7,9 @@ namespace NeatNook.Game.Minigames.HexagonPuzzle;
 /// <summary>
 /// Hexagon Puzzle from the keyboard. Tab and the arrows ring the tray's shapes and the tools like any button; Enter or
 /// Space on a shape picks it up onto the hexagon, where the arrows move it corner by corner, R turns it, Enter or
-/// Space places it when it fits (the same placement as a drop) and Escape puts it back. A tick or a cross by the
-/// shape, and the shape solid or faded, tell whether it fits. With the hammer on, the arrows walk the filled cells
+/// Space places it when it fits (the same placement as a drop) and Escape puts it back. The held shape always lies
+/// wholly on the hexagon (the arrows stop at the rim); a tick or a cross by it, and how faded it is, tell whether it
+/// fits the empty cells. With the hammer on, the arrows walk the filled cells
 /// and Enter breaks the one under the cursor; Escape leaves a tool. The mouse plays as before: a press of the
 /// pointer puts a held shape back.
 /// </summary>
@@ -68,8 +69,11 @@ public sealed class KeyboardPlacing : Component
         shape.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
         shape.Transform.TweenScale(Vector3.One, 0.12f);
         Focus.Hide();
-        MoveTo(Cursor);
+        MoveTo(HexCursor.NearestAllowed(Cursor, OnHexagon) ?? Cursor);
     }
+
+    /// <summary>The held shape, as it is turned, lies wholly on the hexagon with its corner on <paramref name="c"/>.</summary>
+    bool OnHexagon(Corner c) => Held?.template is not { } t || HexBoard.CellsUnder(t, c.Position, Held.Turns) != null;
 
     /// <summary>The held shape goes back to its tray place (Escape, or play stopping under a panel).</summary>
     public void PutBack(bool quiet = false)
@@ -132,7 +136,7 @@ public sealed class KeyboardPlacing : Component
         var (dx, dy) = Arrow(events);
         if (dx != 0 || dy != 0)
         {
-            if (HexCursor.Step(Cursor, dx, dy, out var next)) { Sounds?.click(); MoveTo(next); }
+            if (HexCursor.Step(Cursor, dx, dy, OnHexagon, out var next)) { Sounds?.click(); MoveTo(next); }
             else RefuseHeld(); // the rim of the hexagon
         }
         if (TurnKey(events))
@@ -141,7 +145,9 @@ public sealed class KeyboardPlacing : Component
             shape.Transform.KillTweens();
             shape.Transform.LocalScale = Vector3.One;
             shape.Turn();
-            Judge();
+            // turned at the rim the shape may stick out: it slides in to the nearest corner where it lies on the hexagon
+            if (!OnHexagon(Cursor) && HexCursor.NearestAllowed(Cursor, OnHexagon) is { } inside) MoveTo(inside);
+            else Judge();
         }
         if (Press(events)) Drop();
     }
@@ -189,7 +195,8 @@ public sealed class KeyboardPlacing : Component
     {
         var shape = Held!;
         Fits = shape.template is { } t && FitsAt(t, Cursor, shape.Turns);
-        SetAlpha(shape, Fits ? 1f : 0.5f);
+        // lifted, a little see-through even when it fits; faded well down when it does not
+        SetAlpha(shape, Fits ? 0.85f : 0.45f);
         fitBadge.GameObject.SetActive(true);
         fitIcon.Sprite = Fits ? tick : cross;
         fitBack.Color = Fits ? Ui.Palette.MintDark : Ui.Palette.CoralDark;
@@ -215,13 +222,16 @@ public sealed class KeyboardPlacing : Component
         var offsets = HexBoard.Offsets(t);
         float a = shape.Turns * t.TurnAngle * MathF.PI / 180f;
         var rot = Matrix3x2.CreateRotation(a);
-        float top = float.MinValue, left = float.MaxValue, right = float.MinValue;
+        float top = float.MinValue, bottom = float.MaxValue, left = float.MaxValue, right = float.MinValue;
         foreach (var o in offsets)
         {
             var p = Vector2.Transform(o, rot);
-            top = MathF.Max(top, p.Y); left = MathF.Min(left, p.X); right = MathF.Max(right, p.X);
+            top = MathF.Max(top, p.Y); bottom = MathF.Min(bottom, p.Y);
+            left = MathF.Min(left, p.X); right = MathF.Max(right, p.X);
         }
         var local = Cursor.Position + new Vector2((left + right) / 2, top + HexBoard.Height * 0.75f);
+        // along the top rim it would reach the clock: below the shape instead
+        if (local.Y > 3 * HexBoard.Height) local.Y = Cursor.Position.Y + bottom - HexBoard.Height * 0.75f;
         var world = game.board.TransformPoint(new Vector3(local, 0));
         fitBadge.Position = new Vector3(world.X, world.Y, fitBadge.Position.Z);
     }
@@ -259,7 +269,7 @@ public sealed class KeyboardPlacing : Component
         {
             // the first key shows the cursor on the filled cell nearest to where it last was
             int start = HexCursor.NearestCell(lastHammerPoint, Filled);
-            if (start < 0) return;
+            if (start < 0) { Sounds?.BlockClick(bump); return; } // nothing left to break
             Sounds?.click();
             ShowHammerCursor(start);
             return;
