@@ -290,7 +290,7 @@ public class HexagonPuzzleKeysTests
     }
 
     [Fact]
-    public void Escape_puts_a_held_shape_back_then_switches_a_tool_off_and_only_then_leaves()
+    public void Escape_or_Tab_puts_a_held_shape_back_Escape_then_switches_a_tool_off_and_only_then_leaves()
     {
         using var g = new HexagonPuzzleGame();
         var shape = g.Tray[1];
@@ -306,6 +306,16 @@ public class HexagonPuzzleKeysTests
         Assert.Equal(1f, shape.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(HexagonPuzzleScene.SceneName, g.Engine.Scenes.ActiveName);
         Assert.Equal(shape, g.Engine.Events.Focus.Current);
+
+        // Tab while holding hands the keys back to the ring: the shape goes home with the ring on it
+        PickUp(g, shape);
+        g.Host.Key(Key.Tab);
+        g.Host.Run(0.5f);
+        Assert.Null(Keys(g).Held);
+        Assert.Equal(rest, shape.RectTransform!.AnchoredPosition);
+        Assert.True(g.Engine.Events.Focus.Visible);
+        Assert.Equal(shape, g.Engine.Events.Focus.Current);
+        Assert.False(g.Game.keys!.play.Enabled);
 
         RingOn(g, g.Game.removeButton.GameObject);
         g.Host.Key(Key.Enter);

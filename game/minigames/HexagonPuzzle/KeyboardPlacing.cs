@@ -76,7 +76,7 @@ public sealed class KeyboardPlacing : Component
     bool OnHexagon(Corner c) => Held?.template is not { } t || HexBoard.CellsUnder(t, c.Position, Held.Turns) != null;
 
     /// <summary>The held shape goes back to its tray place (Escape, or play stopping under a panel).</summary>
-    public void PutBack(bool quiet = false)
+    public void PutBack(bool quiet = false, bool ring = true)
     {
         if (Held is not { } shape) return;
         Held = null;
@@ -87,7 +87,7 @@ public sealed class KeyboardPlacing : Component
         shape.isInHand = false;
         SetAlpha(shape, 1);
         shape.ReturnToTray();
-        if (!quiet) Focus.Focus(shape.GameObject);
+        if (!quiet && ring) Focus.Focus(shape.GameObject);
     }
 
     /// <summary>Escape: a held shape goes back, a tool switches off. False when there was nothing of the kind, so Escape leaves.</summary>
@@ -110,6 +110,12 @@ public sealed class KeyboardPlacing : Component
         {
             PutBack(quiet: true);
             HideHammerCursor();
+        }
+        // Tab brings the ring back over the controls: the held shape goes home and the hammer's cursor gives way
+        if (Focus.Visible)
+        {
+            PutBack(ring: false);
+            if (HammerCell >= 0) HideHammerCursor();
         }
 
         if (Held != null) HoldKeys(events);
