@@ -16,6 +16,15 @@ public sealed class FocusScope : Component
 }
 
 /// <summary>
+/// A control the arrow keys adjust while it holds the ring (a dial to turn), instead of moving the ring away.
+/// <see cref="Adjust"/> returns false for a direction it has no use for; that arrow then moves the ring as usual.
+/// </summary>
+public interface IKeyboardAdjustable
+{
+    bool Adjust(int dx, int dy);
+}
+
+/// <summary>
 /// On a game scene that plays from the arrow keys, Enter and Space itself. While no panel is in front, the keyboard
 /// focus then moves only with Tab and Shift+Tab, the arrow keys and typed letters hide the ring and go to the scene,
 /// and Enter or Space press the ringed control only while the ring shows.
@@ -167,6 +176,7 @@ public sealed class KeyboardFocus
         if (arrow)
         {
             if (!Visible || IndexOf(Current) < 0) ShowStart();
+            else if (Current!.GetComponent<IKeyboardAdjustable>() is { } adjustable && adjustable.Adjust(dx, dy)) { }
             else Move(new Vector2(dx, dy));
             events.Consume(Key.Left); events.Consume(Key.Right); events.Consume(Key.Up); events.Consume(Key.Down);
         }

@@ -54,6 +54,28 @@ public class CampaignMotionTests
     }
 
     [Fact]
+    public void The_frames_hang_straight_from_the_keyboard_alone_Tab_to_each_and_Left_or_Right_to_turn_it()
+    {
+        using var h = new CampaignHarness(Frames);
+        var dials = h.All<RotateTest>();
+        var focus = h.Engine.Events.Focus;
+        for (int guard = 0; guard < 40 && dials.Any(d => !d.RotationSet); guard++)
+        {
+            h.Host.Key(Key.Tab);
+            if (dials.FirstOrDefault(d => d.GameObject == focus.Current && !d.RotationSet) is not { } dial) continue;
+            // Turn it the short way to upright, a step at a time; it counts the moment it hangs straight.
+            var key = dial.finalAngle > 0 ? Key.Right : Key.Left;
+            for (int i = 0; i < 40 && !dial.RotationSet; i++) h.Host.Key(key);
+            Assert.True(dial.RotationSet, $"{dial.Name} did not count at {dial.finalAngle}°");
+            Assert.True(RotateTest.IsUpright(dial.finalAngle));
+            Assert.Same(dial.GameObject, focus.Current); // the ring stayed on it while it turned
+        }
+        Assert.All(dials, d => Assert.True(d.RotationSet));
+        h.Host.Run(3f);
+        Assert.True(ResultUp(h), "the level is done");
+    }
+
+    [Fact]
     public void Only_a_tap_that_brings_its_piece_right_completes_the_puzzle_a_second_later_and_taps_then_do_nothing()
     {
         using var h = new CampaignHarness(Flowers);

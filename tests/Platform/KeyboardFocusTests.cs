@@ -92,6 +92,30 @@ public class KeyboardFocusTests
         Assert.Equal(to, s.Current);
     }
 
+    /// <summary>A dial: Left and Right turn it, Up and Down are not its own.</summary>
+    sealed class Dial : Component, IKeyboardAdjustable
+    {
+        public int Turns;
+        public bool Adjust(int dx, int dy) { Turns += dx; return dx != 0; }
+    }
+
+    [Theory]
+    [InlineData(Key.Right, "B", 1)]   // the dial takes it and keeps the ring
+    [InlineData(Key.Left, "B", -1)]
+    [InlineData(Key.Down, "E", 0)]    // not its direction: the ring moves on as from a button
+    public void Arrows_adjust_a_ringed_control_that_takes_them_and_move_the_ring_otherwise(Key arrow, string ringed, int turns)
+    {
+        using var s = new Screen();
+        var dial = s.F.Engine.Find("B")!.AddComponent<Dial>();
+        var reader = s.F.Canvas.AddComponent<KeyReader>();
+        s.Focus.Focus(s.F.Engine.Find("B"));
+        s.F.Host.Key(arrow);
+        Assert.Equal(ringed, s.Current);
+        Assert.Equal(turns, dial.Turns);
+        Assert.True(s.Focus.Visible);
+        Assert.Empty(reader.Seen);
+    }
+
     [Fact]
     public void The_first_key_only_shows_the_ring_then_enter_and_space_press_as_a_click_and_the_key_is_taken()
     {

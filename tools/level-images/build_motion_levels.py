@@ -94,9 +94,11 @@ def dial(name, pos, size, sprite, start, nail=True):
     mark = node("Upright", (size[0] / 2 - 25, size[1] / 2 - 25), (70, 70),
                 [image("UI/white_circle", "#5CCB94", raycast=False)],
                 [decor("Tick", (0, 0), (46, 46), "UI/Icons/check")], active=False)
+    # The button (no look of its own) lets Tab reach the frame; Left and Right then turn it.
     return node(name, pos, size, [image("Items/" + sprite, aspect=True),
                                   {"type": "CircleCollider2D"},
-                                  {"type": "RotateTest", "UprightMark": "@%s" % name}], [mark], rot=start)
+                                  {"type": "RotateTest", "UprightMark": "@%s" % name},
+                                  {"type": "Button", "Transition": "None"}], [mark], rot=start)
 
 
 def with_mark_path(d, path):

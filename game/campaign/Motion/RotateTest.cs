@@ -9,7 +9,7 @@ namespace NeatNook.Game.Campaign;
 /// counts once when let go within <see cref="Tolerance"/> of upright, upright meaning the angle as turned in
 /// that grab (a full turn round to 360° is not upright). Once counted it stays put.
 /// </summary>
-public sealed class RotateTest : Component
+public sealed class RotateTest : Component, IKeyboardAdjustable
 {
     public const float Tolerance = 2.5f;
     public const float Rad2Deg = 57.29578f;
@@ -91,6 +91,25 @@ public sealed class RotateTest : Component
         SoundsManager.controller?.Vibration();
         Transform.TweenPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1f);
         Schedule(SetFrame, 0.5f);
+    }
+
+    /// <summary>Degrees one press of Left or Right turns the ringed dial (counter-clockwise, clockwise).</summary>
+    public const float KeyStep = 5f;
+
+    /// <summary>
+    /// From the keyboard: Left and Right turn the dial a step, with the tick a drag makes; it counts as soon as it
+    /// hangs straight, as if let go there. Up and Down are left to move the ring.
+    /// </summary>
+    public bool Adjust(int dx, int dy)
+    {
+        if (dx == 0) return false;
+        if (RotationSet || (controller != null && !controller.islvlPlaying)) return true; // taken, so the ring stays
+        finalAngle = currentAngle = finalAngle - dx * KeyStep;
+        Transform.EulerAngles = new Vector3(0, 0, finalAngle);
+        SoundsManager.controller?.click();
+        UprightMark?.SetActive(IsUpright(finalAngle));
+        if (IsUpright(finalAngle)) Released();
+        return true;
     }
 
     /// <summary>Counts the dial, half a second after it was let go upright.</summary>
