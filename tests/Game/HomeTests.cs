@@ -267,6 +267,25 @@ public class HomeTests
         Assert.True(bg.GetChild(1).GameObject.ActiveSelf, "the turns go on once reduced motion is off");
     }
 
+    [Fact]
+    public void With_reduced_motion_the_title_stars_rest_face_on_and_spin_again_when_it_is_off()
+    {
+        using var h = new HomeHarness().OpenHome();
+        var star = h.Find("StarLeft").Transform;
+        float Turn() => ((star.EulerAngles.Y % 360f) + 360f) % 360f;
+        // Stop the spin edge on, where a star shows as a thin line.
+        while (Turn() < 85f || Turn() > 95f) h.Host.Step();
+        try
+        {
+            GlobalValues.isReducedMotion = 1;
+            h.Run(0.5f);
+            Assert.Equal(0f, Turn(), 1);
+        }
+        finally { GlobalValues.isReducedMotion = 0; }
+        h.Run(0.5f);
+        Assert.InRange(Turn(), 30f, 70f);
+    }
+
     sealed class Installed(string? id) : IPackageQuery
     {
         public bool IsInstalled(string packageId) => packageId == id;
