@@ -32,6 +32,9 @@ public sealed partial class EventSystem
     readonly bool[] keysHeld = new bool[KeyCount];
     readonly bool[] keysDown = new bool[KeyCount];
     readonly bool[] keysUp = new bool[KeyCount];
+    // Whether Shift was held when each key went down this frame: a quick Shift+Tab can press and release both
+    // within one frame, and by the time the frame is handled Shift is up again.
+    readonly bool[] keysDownShifted = new bool[KeyCount];
     readonly StringBuilder typed = new();
     string typedText = "";
     bool typedDirty;
@@ -86,6 +89,8 @@ public sealed partial class EventSystem
 
     /// <summary>The key went down this frame.</summary>
     public bool KeyDown(Key key) => keysDown[(int)key];
+    /// <summary>The key went down this frame while Shift was held (even if Shift is up again by now).</summary>
+    public bool KeyDownShifted(Key key) => keysDownShifted[(int)key];
     /// <summary>The key went up this frame.</summary>
     public bool KeyUp(Key key) => keysUp[(int)key];
     /// <summary>The key is held now.</summary>
@@ -155,6 +160,7 @@ public sealed partial class EventSystem
         pointerEventThisFrame = false;
         Array.Clear(keysDown);
         Array.Clear(keysUp);
+        Array.Clear(keysDownShifted);
         if (typed.Length > 0) { typed.Clear(); typedText = ""; typedDirty = false; }
     }
 
@@ -171,6 +177,7 @@ public sealed partial class EventSystem
                 break;
             case InputKind.KeyDown:
                 if (!keysHeld[(int)e.Key]) keysDown[(int)e.Key] = true;
+                if (keysHeld[(int)Key.Shift]) keysDownShifted[(int)e.Key] = true;
                 keysHeld[(int)e.Key] = true;
                 break;
             case InputKind.KeyUp:

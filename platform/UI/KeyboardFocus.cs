@@ -166,13 +166,13 @@ public sealed class KeyboardFocus
         {
             // The scene plays from the arrows and Enter itself: only Tab moves the ring, and Enter presses it only
             // while it shows.
-            if (tab) { Step(events.KeyHeld(Key.Shift) ? -1 : 1); events.Consume(Key.Tab); }
+            if (tab) { Step(events.KeyHeld(Key.Shift) || events.KeyDownShifted(Key.Tab) ? -1 : 1); events.Consume(Key.Tab); }
             else if (arrow || typed) Visible = false;
             else if (press && Visible && IndexOf(Current) >= 0) { Activate(); ConsumePress(); }
             return;
         }
 
-        if (tab) { Step(events.KeyHeld(Key.Shift) ? -1 : 1); events.Consume(Key.Tab); }
+        if (tab) { Step(events.KeyHeld(Key.Shift) || events.KeyDownShifted(Key.Tab) ? -1 : 1); events.Consume(Key.Tab); }
         if (arrow)
         {
             if (!Visible || IndexOf(Current) < 0) ShowStart();

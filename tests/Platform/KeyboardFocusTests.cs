@@ -50,14 +50,17 @@ public class KeyboardFocusTests
             F.Host.Step();
         }
 
-        public string Walk(int tabs, bool back = false)
+        /// <summary>Tabs through the controls; <paramref name="quick"/> presses and lets go of Shift and Tab within
+        /// one frame, as a fast hand or a remote keyboard does.</summary>
+        public string Walk(int tabs, bool back = false, bool quick = false)
         {
             var seen = new List<string>();
             for (int i = 0; i < tabs; i++)
             {
                 if (back) F.Host.KeyDown(Key.Shift, step: false);
-                F.Host.Key(Key.Tab);
-                if (back) F.Host.KeyUp(Key.Shift);
+                F.Host.Key(Key.Tab, step: !quick);
+                if (back) F.Host.KeyUp(Key.Shift, step: quick);
+                if (!back && quick) F.Host.Step();
                 seen.Add(Current ?? "-");
             }
             return string.Join(" ", seen);
@@ -75,6 +78,16 @@ public class KeyboardFocusTests
         Assert.Equal("A B C D E F A", s.Walk(7));
         Assert.Equal("F E", s.Walk(2, back: true));
         Assert.True(s.Focus.Visible);
+    }
+
+    [Fact]
+    public void Shift_tab_pressed_and_released_within_one_frame_still_walks_back()
+    {
+        using var s = new Screen();
+        Assert.Equal("A B C", s.Walk(3, quick: true));
+        Assert.Equal("B A F", s.Walk(3, back: true, quick: true));
+        // Shift let go before the next Tab: that one walks forward again.
+        Assert.Equal("A", s.Walk(1, quick: true));
     }
 
     [Theory]
