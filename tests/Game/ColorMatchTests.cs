@@ -84,6 +84,25 @@ public class ColorMatchTests
     public void Finishing_below_the_best_is_a_loss(int score, int storedBest, bool lost) =>
         Assert.Equal(lost, BestScore.IsLoss(score, storedBest));
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quick_tap_that_starts_play_within_one_frame_is_not_a_turn_and_the_next_tap_is(bool rightHalf)
+    {
+        using var h = new ArcadeHarness(Scene);
+        var game = h.Match();
+        // the start overlay spans both halves: press on either, down and up in the same frame
+        var centre = h.Host.ScreenPointOf(game.taptoplayobj);
+        var at = new Vector2(centre.X + (rightHalf ? 60 : -60), centre.Y);
+        h.Host.PointerDown(at, step: false);
+        h.Host.PointerUp(at);
+        Assert.False(game.taptoplayobj.ActiveSelf);
+        Assert.Equal(0f, game.Player.angle);
+        h.Host.PointerDown(at, step: false);
+        h.Host.PointerUp(at);
+        Assert.Equal(rightHalf ? -90f : 90f, game.Player.angle);
+    }
+
     [Fact]
     public void Taps_on_each_half_turn_the_piece_and_it_settles_there()
     {

@@ -96,6 +96,7 @@ public sealed class ColorMatch : ScoreGame
         SoundsManager.controller?.click();
         SetPlayLive(true);
         isColorMatch = true;
+        Player.PlayStarted();
         taptoplayobj.SetActive(false);
         StartSpawning();
     }

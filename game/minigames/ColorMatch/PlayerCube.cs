@@ -20,6 +20,11 @@ public sealed class PlayerCube : Component
     public Transform? leftArrow, rightArrow;
     /// <summary>The soft swish of a turn.</summary>
     public AudioSource? turnSound;
+    long playStartFrame = -1;
+
+    /// <summary>Play has just started: a press in this frame is the tap that started it (pressed and let go within
+    /// one frame, it reaches the piece after the overlay has gone), not a turn.</summary>
+    public void PlayStarted() => playStartFrame = Time.FrameCount;
 
     protected override void Update()
     {
@@ -27,7 +32,8 @@ public sealed class PlayerCube : Component
         {
             var events = Engine.Events;
             // a press on a control of the interface (the back button) is not a turn
-            if (events.PointerDownThisFrame && !ScoreGameUi.IsOnControl(Engine, events.PointerPosition))
+            if (events.PointerDownThisFrame && Time.FrameCount != playStartFrame
+                && !ScoreGameUi.IsOnControl(Engine, events.PointerPosition))
                 Turn(ColorMatchRules.TurnStep(events.PointerPosition.X, Engine.Screen.Width, turnAngle));
             if (events.KeyDown(Key.Left)) Turn(turnAngle);
             if (events.KeyDown(Key.Right)) Turn(-turnAngle);
