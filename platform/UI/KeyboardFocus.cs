@@ -319,7 +319,7 @@ public sealed class KeyboardFocus
         var scope = go.GetComponent<FocusScope>();
         if (scope != null && scope.IsActiveAndEnabled) front = scope;
         var sel = go.GetComponent<Selectable>();
-        if (sel is Button or Toggle && go.RectTransform != null && sel.IsInteractable()) gathered.Add(sel);
+        if (sel is Button or Toggle or Slider && go.RectTransform != null && sel.IsInteractable()) gathered.Add(sel);
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
     }

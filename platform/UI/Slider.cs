@@ -9,8 +9,23 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// (the handle's parent rectangle, else the fill's parent, else the slider's own). Pressing the handle keeps the
 /// grabbed point under the pointer; pressing the track jumps there. The fill and the handle follow the value.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : Selectable, IDragHandler, IKeyboardAdjustable
 {
+    /// <summary>Share of the range one arrow press moves the value (a whole number at least, with <see cref="WholeNumbers"/>).</summary>
+    public const float KeyStepShare = 0.1f;
+
+    /// <summary>With the keyboard ring on it, the arrows along its direction move the value a step.</summary>
+    public bool Adjust(int dx, int dy)
+    {
+        int along = IsVertical ? dy : dx;
+        if (along == 0 || !IsInteractable()) return false;
+        if (IsReversed) along = -along;
+        float step = (MaxValue - MinValue) * KeyStepShare;
+        if (WholeNumbers) step = MathF.Sign(step) * MathF.Max(1f, MathF.Round(MathF.Abs(step)));
+        Value += along * step;
+        return true;
+    }
+
     public RectTransform? FillRect, HandleRect;
     public SliderDirection Direction = SliderDirection.LeftToRight;
     public float MinValue, MaxValue = 1f;

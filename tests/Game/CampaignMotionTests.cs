@@ -271,6 +271,40 @@ public class CampaignMotionTests
     }
 
     [Fact]
+    public void The_record_player_plays_from_the_keyboard_the_switch_by_Enter_the_arm_and_the_volume_by_the_arrows()
+    {
+        using var h = new CampaignHarness(RecordPlayer);
+        var player = h.All<RecordPlayerLevel>()[0];
+        var focus = h.Engine.Events.Focus;
+        float right = h.RightChannelAngle(player);
+
+        bool RingOn(GameObject go)
+        {
+            for (int i = 0; i < 12 && focus.Current != go; i++) h.Host.Key(Key.Tab);
+            return focus.Current == go;
+        }
+
+        Assert.True(RingOn(player.switchButton!.GameObject), "Tab reaches the switch");
+        h.Host.Key(Key.Enter);
+        Assert.True(player.isOn);
+
+        Assert.True(RingOn(player.audioSlider!.GameObject), "Tab reaches the volume");
+        float volume = player.audioSlider.Value;
+        h.Host.Key(Key.Right);
+        Assert.True(player.audioSlider.Value > volume, "Right turns the volume up");
+        h.Host.Step();
+        Assert.True(player.SliderValue > volume);
+
+        Assert.True(RingOn(player.arm!.GameObject), "Tab reaches the arm");
+        var key = right > MotionPlay.Signed(player.arm.EulerAngles.Z) ? Key.Left : Key.Right; // Left swings anticlockwise
+        for (int i = 0; i < 40 && MathF.Abs(MotionPlay.Signed(player.arm.EulerAngles.Z) - right) > RecordPlayerLevel.ArmKeyStep / 2; i++)
+            h.Host.Key(key);
+        Assert.Same(player.arm.GameObject, focus.Current);
+        h.Host.Run(CollisionDetection.HoldTime + 0.5f);
+        Assert.False(h.Controller.islvlPlaying, "two and a half seconds on the right channel complete the level");
+    }
+
+    [Fact]
     public void The_channels_sound_apart_when_the_needle_meets_them()
     {
         using var h = new CampaignHarness(RecordPlayer);

@@ -129,6 +129,27 @@ public class KeyboardFocusTests
         Assert.Empty(reader.Seen);
     }
 
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, false, Key.Right, 0.6f)]
+    [InlineData(SliderDirection.LeftToRight, false, Key.Left, 0.4f)]
+    [InlineData(SliderDirection.RightToLeft, false, Key.Right, 0.4f)]  // its far end is on the left
+    [InlineData(SliderDirection.BottomToTop, false, Key.Up, 0.6f)]
+    [InlineData(SliderDirection.LeftToRight, true, Key.Right, 1f)]      // whole numbers move a whole step at least
+    public void A_ringed_slider_moves_a_tenth_of_its_range_along_its_direction(SliderDirection dir, bool whole, Key key, float expected)
+    {
+        using var s = new Screen();
+        var go = s.F.Box("Volume", s.F.Canvas, 0, -300, 400, 60);
+        var slider = go.AddComponent<Slider>();
+        slider.Direction = dir;
+        if (whole) { slider.WholeNumbers = true; slider.MaxValue = 3; slider.Value = 0; }
+        else slider.Value = 0.5f;
+        s.F.Host.Step();
+        s.Focus.Focus(go);
+        s.F.Host.Key(key);
+        Assert.Equal(expected, slider.Value, 3);
+        Assert.Equal("Volume", s.Current);
+    }
+
     [Fact]
     public void The_first_key_only_shows_the_ring_then_enter_and_space_press_as_a_click_and_the_key_is_taken()
     {

@@ -198,7 +198,8 @@ def record_player_level():
     head = decor("Head", (0, ARM_LENGTH / 2 - 10), (64, 96), "UI/white_rounded", "#A39A8F", sliced=True)
     arm = node("Arm", ARM_PIVOT, (60, ARM_LENGTH + 60),
                [image("UI/white_rounded", "#FFFFFF00", sliced=True),
-                {"type": "RecordArm", "recordPlayer": "@Room/RecordPlayer"}],
+                {"type": "RecordArm", "recordPlayer": "@Room/RecordPlayer"},
+                {"type": "Button", "Transition": "None"}],  # Tab reaches the arm; Left and Right swing it
                [decor("Bar", (0, 0), (22, ARM_LENGTH), "UI/white_rounded", "#CFC8BE", sliced=True), head, needle],
                rot=REST_ANGLE)
     # The arm turns about its foot, 30 units above the bottom of its rectangle; its children sit on its centre.

@@ -95,6 +95,18 @@ public sealed class RecordPlayerLevel : Component
         arm.EulerAngles = new Vector3(0, 0, ArmAngle(d));
     }
 
+    /// <summary>Degrees one arrow press swings the arm.</summary>
+    public const float ArmKeyStep = 2.5f;
+
+    /// <summary>From the keyboard: Left swings the arm anticlockwise, Right clockwise, a step at a time, within its swing.</summary>
+    public void SwingArm(int direction)
+    {
+        if (arm == null) return;
+        float a = Math.Clamp(RotateTest.Signed(arm.EulerAngles.Z) - direction * ArmKeyStep, ArmMin, ArmMax);
+        arm.EulerAngles = new Vector3(0, 0, a);
+        SoundsManager.controller?.click();
+    }
+
     /// <summary>
     /// The arm's angle for a pointer at <paramref name="d"/> from its pivot. The arm stands up from its pivot at
     /// 0° and turns anticlockwise as the angle grows, so it leans towards the side the pointer is on.
@@ -115,9 +127,17 @@ public sealed class RecordPlayerLevel : Component
 }
 
 /// <summary>The arm's handle: drags on it swing the arm, with a sound as it is taken and let go.</summary>
-public sealed class RecordArm : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler
+public sealed class RecordArm : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IKeyboardAdjustable
 {
     public RecordPlayerLevel? recordPlayer;
+
+    /// <summary>With the keyboard ring on the arm, Left and Right swing it.</summary>
+    public bool Adjust(int dx, int dy)
+    {
+        if (dx == 0 || recordPlayer == null) return false;
+        recordPlayer.SwingArm(dx);
+        return true;
+    }
 
     public void OnPointerDown(PointerEventData eventData) => SoundsManager.controller?.PickSound();
     public void OnBeginDrag(PointerEventData eventData) { }

@@ -136,5 +136,5 @@ public sealed class RotateTest : Component, IKeyboardAdjustable
     /// </summary>
     public static bool IsUpright(float turned) => MathF.Abs(turned) <= Tolerance + 1e-3f;
 
-    static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+    internal static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }
