@@ -328,7 +328,7 @@ public class DropMergeTests
     }
 
     [Fact]
-    public void The_keyboard_aims_and_drops_and_the_first_release_hides_the_tutorial()
+    public void The_keyboard_aims_and_drops_and_its_first_drop_hides_the_tutorial()
     {
         using var game = new MergeGame();
         game.Waiting(3);
@@ -336,12 +336,19 @@ public class DropMergeTests
         game.Host.KeyDown(Key.Right);
         game.Run(1.5f);
         game.Host.KeyUp(Key.Right);
+        Assert.True(game.Gm.toturial.ActiveSelf); // aiming alone leaves the tip up
         Assert.Equal(game.Gm.rightWallPos - MergeRules.Radius(3), game.Pos(game.Gm.currFruitScript!).X, 0.5f);
         game.Host.Key(Key.Space);
         Assert.Equal(FruitState.Dropping, game.Gm.currFruitScript!.fruitState);
-        Assert.True(game.Gm.toturial.ActiveSelf);
+        Assert.False(game.Gm.toturial.ActiveSelf);
+    }
 
-        game.Run(1.5f);
+    [Fact]
+    public void The_first_pointer_drop_hides_the_tutorial()
+    {
+        using var game = new MergeGame();
+        game.Waiting(3);
+        Assert.True(game.Gm.toturial.ActiveSelf);
         game.DropAt(-200);
         Assert.False(game.Gm.toturial.ActiveSelf);
     }

@@ -185,6 +185,8 @@ public sealed class EmojiMerge : MiniGame
         if (item.fruitCollider != null) item.fruitCollider.Enabled = true;
         item.fruitState = FruitState.Dropping;
         gameState = GameState.InProgress;
+        // The first drop ends the tutorial, from the keyboard too: its tip and hand would sit over the jar for good.
+        if (toturial.ActiveSelf) toturial.SetActive(false);
         plaDropSound();
         if (!isGameOver) Schedule(CreateFruit, nextItemDelay);
     }
