@@ -55,7 +55,7 @@ def flower_vases():
     vases = ((-250, -60), (250, -60))
     layout = [  # (vase, x offset, sprite, start angle)
         (0, -50, "tulip", 0), (0, 50, "rose", -90), (0, 0, "sunflower", -60),
-        (1, 0, "blossom", -60), (1, 50, "tulip", -90), (1, -50, "hibiscus", 0),
+        (1, 0, "blossom", -30), (1, 50, "tulip", -90), (1, -50, "hibiscus", 0),
     ]
     pieces = []
     for i, (v, dx, sprite, start) in enumerate(layout):
