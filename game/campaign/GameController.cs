@@ -141,6 +141,7 @@ public sealed class GameController : Component
         var template = Engine.Assets.Template(LevelPath(GlobalValues.Cur_level));
         if (template == null) { islvlPlaying = false; return; }
         CurrentLevel = Instantiate(template, Background);
+        KeyboardCarry.Attach(CurrentLevel);
         modelInfo = CurrentLevel.GetComponent<ModelInfo>();
         if (modelInfo == null)
         {
@@ -246,7 +247,7 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        if (Engine.Events.BackPressed) Back();
+        if (Engine.Events.BackPressed && !KeyboardCarry.PutBackAny(Engine)) Back();
         if (isAnimStarted && animator != null && animator.NormalizedTime >= 1f)
         {
             isAnimStarted = false;

@@ -18,10 +18,14 @@ public sealed class FocusScope : Component
 /// <summary>
 /// A control the arrow keys adjust while it holds the ring (a dial to turn), instead of moving the ring away.
 /// <see cref="Adjust"/> returns false for a direction it has no use for; that arrow then moves the ring as usual.
+/// While <see cref="Holding"/> is true the control counts as reachable even where nothing could press it.
 /// </summary>
 public interface IKeyboardAdjustable
 {
     bool Adjust(int dx, int dy);
+
+    /// <summary>The keys are holding it (a thing being carried): it keeps the ring wherever it goes.</summary>
+    bool Holding => false;
 }
 
 /// <summary>
@@ -295,7 +299,8 @@ public sealed class KeyboardFocus
             if (front != null && !c.Transform.IsChildOf(front.Transform)) continue;
             var rt = c.RectTransform!;
             var r = rt.WorldRect;
-            if (!Reachable(c, r)) continue;
+            // What the keys are carrying stays reachable wherever it is and whatever lies over it.
+            if (!Reachable(c, r) && !(c.GameObject == Current && c.GetComponent<IKeyboardAdjustable>() is { Holding: true })) continue;
             var read = r;
             var inner = r;
             if (ScrollViewOf(c.GameObject) is { Content: { } content } scroll && (scroll.Viewport ?? scroll.RectTransform) is { } view)
