@@ -43,6 +43,18 @@ public class KeyboardCarryTests
         Assert.False(h.Controller.islvlPlaying);
     }
 
+    [Fact]
+    public void A_bin_level_is_played_to_its_end_from_the_keyboard_alone()
+    {
+        using var h = TidyPlay.Open(TidyMechanicsTests.RecyclingCorner);
+        var bins = h.All<GarbageDrop>();
+        foreach (var piece in h.All<GarbageDrag>())
+            CarryByKeys(h, piece, h.ScreenOf(bins.Find(b => b.Name == piece.Name)!));
+        h.Host.Run(2f);
+        Assert.Equal(h.Controller.TotalObj, h.Controller.Objcount);
+        Assert.False(h.Controller.islvlPlaying);
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.Tab)]
