@@ -99,6 +99,14 @@ public static partial class Ui
         Label(engine, "Hint", card, new Vector2(0, y - hintDrop), new Vector2(width + 10, hintHeight), hint, hintSize, Palette.Cocoa);
     }
 
+    /// <summary>The hand on a play card that beckons the player, a gentle endless punch ("Hand").</summary>
+    public static Image BeckoningHand(Engine engine, Transform card, Vector2 at, float size = 130)
+    {
+        var hand = Icon(engine, card, "UI/hand", at, size, "Hand");
+        hand.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 1.2f).SetLoops(-1);
+        return hand;
+    }
+
     /// <summary>
     /// The play-disc cover: the card with the mint play disc ("PlayDisc", "PlayIcon") over "Tap to play"
     /// ("<paramref name="captionName"/>").

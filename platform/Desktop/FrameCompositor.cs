@@ -43,12 +43,7 @@ internal sealed unsafe class FrameCompositor : IDisposable
     /// </summary>
     public bool Compose(SDL_Rect viewport, Color background, Color margin, bool imageNeeded)
     {
-        bool keep = EnsureView(viewport.w, viewport.h);
-        LastRedraw = Decide(background);
-        wholeNext = false;
-        this.background = background;
-
-        if (!keep)
+        if (!EnsureView(viewport.w, viewport.h))
         {
             // No texture to keep the view in: every frame is drawn straight into the window, whole.
             LastRedraw = FrameRedraw.Whole;
@@ -59,6 +54,9 @@ internal sealed unsafe class FrameCompositor : IDisposable
             SDL_SetRenderViewport(renderer, null);
             return true;
         }
+        LastRedraw = Decide(background);
+        wholeNext = false;
+        this.background = background;
         if (LastRedraw == FrameRedraw.None && !imageNeeded) return false;
 
         SDL_SetRenderTarget(renderer, view);
@@ -67,8 +65,8 @@ internal sealed unsafe class FrameCompositor : IDisposable
             FillView(background, null);
             batch.Submit(null);
         }
-        else
-            for (int i = 0; i < dirty.Count && LastRedraw == FrameRedraw.Part; i++)
+        else if (LastRedraw == FrameRedraw.Part)
+            for (int i = 0; i < dirty.Count; i++)
             {
                 FillView(background, dirty[i]);
                 batch.Submit(dirty[i]);

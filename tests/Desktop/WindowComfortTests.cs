@@ -30,16 +30,7 @@ public sealed class WindowComfortTests : IDisposable
         return p;
     }
 
-    string Xdo(params string[] args)
-    {
-        var psi = new ProcessStartInfo(Xvfb.Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = xvfb.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output.Trim();
-    }
+    string Xdo(params string[] args) => xvfb.Xdo(args);
 
     string Window() => Xdo("search", "--name", "Neat Nook").Split('\n')[0];
 

@@ -93,6 +93,18 @@ public sealed class Xvfb : IDisposable
         return psi;
     }
 
+    /// <summary>Runs xdotool on this server; its output, trimmed.</summary>
+    public string Xdo(params string[] args)
+    {
+        var psi = new ProcessStartInfo(Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output.Trim();
+    }
+
     public void Dispose()
     {
         if (server == null) return;
@@ -333,16 +345,7 @@ public sealed class WindowInputTests : IDisposable
     readonly string dir = Directory.CreateTempSubdirectory("neatnook-input-").FullName;
     Process? game;
 
-    string Xdo(params string[] args)
-    {
-        var psi = new ProcessStartInfo(Xvfb.Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = xvfb.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output.Trim();
-    }
+    string Xdo(params string[] args) => xvfb.Xdo(args);
 
     static JsonElement? Find(JsonElement nodes, string name)
     {

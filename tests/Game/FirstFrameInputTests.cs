@@ -13,15 +13,8 @@ namespace NeatNook.Tests.Game;
 [Collection(GameCollection.Name)]
 public class FirstFrameInputTests
 {
-    public static TheoryData<string> Cases()
-    {
-        var data = new TheoryData<string>();
-        foreach (var c in Monkey.Cases()) data.Add(c.ToString());
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(MonkeyTests.Cases), MemberType = typeof(MonkeyTests))]
     public void Taps_in_the_first_frame_after_a_load_are_safe(string scene)
     {
         var c = MonkeyCase.Parse(scene);

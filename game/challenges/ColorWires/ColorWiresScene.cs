@@ -63,8 +63,7 @@ public static class ColorWiresScene
 
         var (tap, card) = Ui.PlayCover(engine, root, "taptoplay", task.TapToPlay, new Vector2(0, -120), new Vector2(760, 420));
         Ui.PlayHeadline(engine, card, 90, "Drag a wire from the left to the plug that matches it on the right", hintDrop: 130);
-        var hand = Ui.Icon(engine, card, "UI/hand", new Vector2(250, -150), 130, "Hand");
-        hand.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 1.2f).SetLoops(-1);
+        Ui.BeckoningHand(engine, card, new Vector2(250, -150));
         task.taptoplay = tap;
         bar.Back.Transform.SetAsLastSibling();
 

@@ -66,8 +66,7 @@ public static class MoleHoleScene
         // Tap to play: the whole screen is the button, over everything but the title bar's back control.
         var (tap, card) = Ui.PlayCover(engine, root, "TapToPlay", manager.HitMe, new Vector2(0, -120), new Vector2(760, 420));
         Ui.PlayHeadline(engine, card, 90, "Tap each mole that pops up before it hides again", hintDrop: 130);
-        var hand = Ui.Icon(engine, card, "UI/hand", new Vector2(250, -150), 130, "Hand");
-        hand.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 1.2f).SetLoops(-1);
+        Ui.BeckoningHand(engine, card, new Vector2(250, -150));
         manager.TapToPlay = tap;
         bar.Back.Transform.SetAsLastSibling();
 

@@ -87,8 +87,7 @@ public static class PopBalloonScene
         Ui.PlayHeadline(engine, card, 110, "Tap the balloons to pop them before the time runs out");
         Ui.Icon(engine, card, "UI/balloon_sky", new Vector2(-250, -130), 130, "Balloon1");
         Ui.Icon(engine, card, "UI/balloon_sunflower", new Vector2(-140, -115), 130, "Balloon2");
-        var hand = Ui.Icon(engine, card, "UI/hand", new Vector2(220, -160), 130, "Hand");
-        hand.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 1.2f).SetLoops(-1);
+        Ui.BeckoningHand(engine, card, new Vector2(220, -160));
         manager.taptoplay = tap;
     }
 }

@@ -82,8 +82,7 @@ public static class StackArrangeScene
         // Tap to play: the whole screen is the button, over everything but the title bar's back control.
         var (tap, card) = Ui.PlayCover(engine, root, "tapToPlayPanel", main.TapToPlay, new Vector2(0, -120), new Vector2(760, 420));
         Ui.PlayHeadline(engine, card, 90, "Drag the top box of a stack onto another stack");
-        var hand = Ui.Icon(engine, card, "UI/hand", new Vector2(250, -150), 130, "Hand");
-        hand.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 1.2f).SetLoops(-1);
+        Ui.BeckoningHand(engine, card, new Vector2(250, -150));
         main.tapToPlayPanel = tap;
         // The back control stays reachable over the panel.
         bar.Back.Transform.SetAsLastSibling();
